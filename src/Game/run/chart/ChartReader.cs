@@ -1,0 +1,72 @@
+namespace Fourfall;
+
+/// <summary>
+/// Reads a whole chart text with <see cref="ChartParser"/>, going on past bad lines so that every error is reported
+/// (the run's loader stops at the first one instead).
+/// </summary>
+public static class ChartReader
+{
+    private static readonly eDataType[] s_HeaderPasses =
+        [eDataType.NumberOfTrack, eDataType.TrackDuration, eDataType.Source, eDataType.Clip, eDataType.Start, eDataType.End, eDataType.Note];
+
+    /// <summary>The header passes in the order the file holds them.</summary>
+    public static IReadOnlyList<eDataType> HeaderPasses => s_HeaderPasses;
+
+    /// <summary>Lines are separated by a line feed alone; empty lines count.</summary>
+    public static string[] SplitLines(string text) => text.Split('\n');
+
+    public static ChartReadResult Read(string text, int dataFps, FrameWindow? preview = null)
+    {
+        string[] lines = SplitLines(text);
+        var parser = new ChartParser(dataFps, preview);
+        var notes = new List<ChartNoteLine>();
+        var errors = new List<ChartError>();
+        int index = 0;
+        foreach (eDataType pass in s_HeaderPasses)
+        {
+            if (index >= lines.Length)
+            {
+                errors.Add(ChartParser.MissingLine(index + 1, ChartParser.MeaningOf(pass)));
+                return new ChartReadResult(parser, notes, errors);
+            }
+            if (!TryRead(errors, () => parser.ReadHeader(pass, new ChartLine(index + 1, lines[index]))) && pass == eDataType.Note)
+            {
+                return new ChartReadResult(parser, notes, errors);
+            }
+            index++;
+        }
+        for (int n = 0; n < parser.NoteCount; n++, index++)
+        {
+            if (index >= lines.Length)
+            {
+                errors.Add(ChartParser.MissingLine(index + 1, "note line " + (n + 1) + " of " + parser.NoteCount));
+                break;
+            }
+            var line = new ChartLine(index + 1, lines[index]);
+            TryRead(errors, () =>
+            {
+                if (parser.ReadNote(line) is { } note)
+                {
+                    notes.Add(note);
+                }
+            });
+        }
+        errors.AddRange(parser.UnfilledLongNotes());
+        errors.Sort((a, b) => a.Line != b.Line ? a.Line.CompareTo(b.Line) : (a.Field ?? -1).CompareTo(b.Field ?? -1));
+        return new ChartReadResult(parser, notes, errors);
+    }
+
+    private static bool TryRead(List<ChartError> errors, Action read)
+    {
+        try
+        {
+            read();
+            return true;
+        }
+        catch (ChartFormatException e)
+        {
+            errors.Add(e.Error);
+            return false;
+        }
+    }
+}
