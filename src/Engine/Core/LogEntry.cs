@@ -1,0 +1,4 @@
+namespace Fourfall.Engine;
+
+/// <summary>One line written through <see cref="Log"/>.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Text);

@@ -1,0 +1,10 @@
+namespace Fourfall.Engine;
+
+internal enum SceneState
+{
+    Loading,
+    Built,
+    Loaded,
+    Unloading,
+    Unloaded,
+}
