@@ -1,0 +1,119 @@
+using Raylib_cs;
+
+namespace Fourfall.Engine;
+
+/// <summary>
+/// raylib fonts for the faces of a <see cref="FontSet"/>, each with a glyph atlas of exactly the codepoints drawn
+/// so far. A text with a codepoint the atlas lacks rebuilds that face's atlas with it (CJK faces have tens of
+/// thousands of glyphs, so building them all is not an option).
+/// </summary>
+public sealed class RaylibFontCache : IDisposable
+{
+    /// <summary>Pixel size glyphs are rasterised at; larger drawing scales them (bilinear).</summary>
+    public const int AtlasSize = 96;
+
+    private readonly FontSet m_Fonts;
+    private readonly Entry[] m_Entries;
+
+    public RaylibFontCache(FontSet fonts)
+    {
+        m_Fonts = fonts;
+        m_Entries = new Entry[fonts.Faces.Count];
+        for (var i = 0; i < m_Entries.Length; i++)
+        {
+            m_Entries[i] = new Entry();
+            if (i == 0)
+            {
+                for (var c = 32; c < 127; c++)
+                {
+                    m_Entries[i].Codepoints.Add(c);
+                }
+            }
+        }
+    }
+
+    public FontSet Fonts => m_Fonts;
+
+    /// <summary>How many times an atlas was (re)built: each new codepoint costs one rebuild of its face.</summary>
+    public int Rebuilds { get; private set; }
+
+    /// <summary>The font to draw a run with, its atlas holding every codepoint of the run.</summary>
+    public Font Get(int face, string text)
+    {
+        if (face < 0 || face >= m_Entries.Length)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        var entry = m_Entries[face];
+        if (entry.Failed)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (entry.Codepoints.Add(rune.Value))
+            {
+                entry.Dirty = true;
+            }
+        }
+
+        if (entry.Dirty || !entry.Loaded)
+        {
+            Build(face, entry);
+        }
+
+        return entry.Font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in m_Entries)
+        {
+            if (entry.Loaded)
+            {
+                Raylib.UnloadFont(entry.Font);
+                entry.Loaded = false;
+            }
+        }
+    }
+
+    private void Build(int face, Entry entry)
+    {
+        if (entry.Loaded)
+        {
+            Raylib.UnloadFont(entry.Font);
+        }
+
+        var codepoints = entry.Codepoints.ToArray();
+        var font = Raylib.LoadFontEx(m_Fonts.Faces[face].Path, AtlasSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0)
+        {
+            Log.Warning($"RaylibFontCache.Build - could not load {m_Fonts.Faces[face].Path}; using the built-in font");
+            entry.Failed = true;
+            entry.Loaded = false;
+            entry.Font = Raylib.GetFontDefault();
+            return;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        entry.Font = font;
+        entry.Loaded = true;
+        entry.Dirty = false;
+        Rebuilds++;
+    }
+
+    private sealed class Entry
+    {
+        public HashSet<int> Codepoints { get; } = [];
+
+        public Font Font { get; set; }
+
+        public bool Loaded { get; set; }
+
+        public bool Dirty { get; set; }
+
+        public bool Failed { get; set; }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Fourfall.Engine;
+
+/// <summary>
+/// Fades a whole subtree: every graphic under it is drawn with its opacity multiplied by <see cref="Alpha"/>
+/// (and by the alpha of groups further up). A group that does not block raycasts lets presses through.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    private float m_Alpha = 1f;
+
+    /// <summary>Opacity of the subtree, clamped to 0..1.</summary>
+    public float Alpha
+    {
+        get => m_Alpha;
+        set => m_Alpha = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Tweens <see cref="Alpha"/> to <paramref name="alpha"/> over <paramref name="duration"/> seconds.</summary>
+    public Tween Fade(float alpha, float duration) =>
+        EngineRuntime.Current.Tweens.To(() => Alpha, a => Alpha = a, alpha, duration).SetTarget(this);
+}

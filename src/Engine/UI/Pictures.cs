@@ -1,0 +1,40 @@
+namespace Fourfall.Engine;
+
+/// <summary>
+/// Entry point for loading pictures from files or downloaded bytes. The window backend installs its decoder;
+/// without one (headless runs) nothing decodes and callers keep their default pictures.
+/// </summary>
+public static class Pictures
+{
+    public static IPictureDecoder? Decoder { get; set; }
+
+    /// <summary>The decoded picture, or null when the bytes are refused, broken, or no decoder is installed.</summary>
+    public static Picture? Decode(byte[] data, string name)
+    {
+        if (Decoder is null)
+        {
+            Log.Warning($"Pictures.Decode - no picture decoder for {name}");
+            return null;
+        }
+
+        return Decoder.Decode(data, name);
+    }
+
+    public static Picture? LoadFile(string path)
+    {
+        try
+        {
+            return Decode(File.ReadAllBytes(path), Path.GetFileName(path));
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"Pictures.LoadFile - {path}: {e.Message}");
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Warning($"Pictures.LoadFile - {path}: {e.Message}");
+            return null;
+        }
+    }
+}
