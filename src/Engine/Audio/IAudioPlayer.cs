@@ -1,0 +1,37 @@
+namespace Fourfall.Engine;
+
+/// <summary>One voice: plays a clip from a position, at a pitch, and tells where it is.</summary>
+public interface IAudioPlayer
+{
+    /// <summary>Setting a clip stops the player and rewinds it.</summary>
+    AudioClip? Clip { get; set; }
+
+    /// <summary>Starts or resumes from <see cref="Time"/>; clears <see cref="IsFinished"/>.</summary>
+    void Play();
+
+    /// <summary>Holds the position; <see cref="Play"/> resumes from it.</summary>
+    void Pause();
+
+    /// <summary>Stops and rewinds to 0.</summary>
+    void Stop();
+
+    /// <summary>Playing and not yet at the end.</summary>
+    bool IsPlaying { get; }
+
+    /// <summary>
+    /// True once playback reached the end of the clip by itself (a pause or a stop never sets it); cleared by
+    /// <see cref="Play"/>, by setting <see cref="Time"/> or <see cref="Clip"/>.
+    /// </summary>
+    bool IsFinished { get; }
+
+    /// <summary>Seconds into the clip as the player reports it (a real device reports in steps).</summary>
+    float Time { get; set; }
+
+    /// <summary>0..1.</summary>
+    float Volume { get; set; }
+
+    /// <summary>Playback rate: 1 is normal speed, 0 holds the position.</summary>
+    float Pitch { get; set; }
+
+    bool Loop { get; set; }
+}

@@ -1,0 +1,87 @@
+namespace Fourfall;
+
+/// <summary>
+/// The run clock of audio mode, in seconds of song time. It moves once per frame by the frame's scaled time and is
+/// steered towards the music: the player's reported position (which a real device reports in steps of a buffer,
+/// so it is extrapolated between steps) minus the user's audio offset. It never goes back, spreads corrections over
+/// frames so notes move smoothly, and holds still after the start until the player's position first moves (a real
+/// device takes a while to produce sound), for at most <see cref="MaxWaitForSound"/>.
+/// </summary>
+public sealed class RunClock
+{
+    /// <summary>Seconds of game time the clock waits for the music to start moving before it runs on its own.</summary>
+    public const float MaxWaitForSound = 1f;
+
+    /// <summary>An error larger than this (seconds; a seek, a long hitch) is closed at once rather than spread.</summary>
+    public const float SnapError = 0.5f;
+
+    /// <summary>Seconds in which about two thirds of an error is closed.</summary>
+    public const float SteerTimeConstant = 0.2f;
+
+    private double m_Time;
+    private double m_Estimate;
+    private float m_LastReported;
+    private float m_Waited;
+    private bool m_SoundStarted;
+
+    /// <summary>The clock, seconds of song time.</summary>
+    public float Time => (float)m_Time;
+
+    /// <summary>
+    /// Seconds the sound reaches the player after the device reports it (the user setting, in ms / 1000): the clock
+    /// runs this much behind the reported position. Negative values put it ahead.
+    /// </summary>
+    public float AudioOffset { get; set; }
+
+    /// <summary>Starts the clock at <paramref name="time"/>, the player having just been started at its position.</summary>
+    /// <param name="reportedPosition">What the player reports right after it was started.</param>
+    public void Start(float time, float reportedPosition)
+    {
+        m_Time = time;
+        m_Estimate = reportedPosition;
+        m_LastReported = reportedPosition;
+        m_Waited = 0f;
+        m_SoundStarted = false;
+    }
+
+    /// <summary>One frame.</summary>
+    /// <param name="deltaTime">The frame's scaled time, seconds.</param>
+    /// <param name="reportedPosition">The player's reported position, or null to run on frame time alone.</param>
+    public void Advance(float deltaTime, float? reportedPosition)
+    {
+        if (reportedPosition is not float reported)
+        {
+            m_Time += deltaTime;
+            return;
+        }
+        bool moved = reported != m_LastReported;
+        m_LastReported = reported;
+        if (!m_SoundStarted)
+        {
+            if (!moved)
+            {
+                m_Waited += deltaTime;
+                if (m_Waited < MaxWaitForSound)
+                {
+                    return;
+                }
+                m_Time += deltaTime;
+                return;
+            }
+            m_SoundStarted = true;
+        }
+        m_Estimate = moved ? reported : m_Estimate + deltaTime;
+
+        double next = m_Time + deltaTime;
+        double error = m_Estimate - AudioOffset - next;
+        if (Math.Abs(error) > SnapError)
+        {
+            next += error;
+        }
+        else if (deltaTime > 0f)
+        {
+            next += error * (1.0 - Math.Exp(-deltaTime / SteerTimeConstant));
+        }
+        m_Time = Math.Max(m_Time, next);
+    }
+}
