@@ -42,6 +42,9 @@ public sealed partial class EngineRuntime
     /// <summary>A fresh runtime without a window; it becomes <see cref="Current"/>.</summary>
     public static EngineRuntime CreateHeadless() => new();
 
+    /// <summary>A fresh runtime for a window host, which sets <see cref="Draw"/>; it becomes <see cref="Current"/>.</summary>
+    internal static EngineRuntime CreateForHost() => new();
+
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> real seconds: time, Start, Update, tasks (normal then
     /// real-time lane), tweens, LateUpdate, loading and unloading, drawing, destruction; then the frame's input

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace Fourfall.Engine;
+
+/// <summary>
+/// Runs the engine in a resizable raylib window until it is closed: each frame it copies keyboard and mouse into
+/// <see cref="EngineRuntime.Input"/> (the mouse mapped onto the letterboxed logical canvas), runs the frame with the
+/// real time elapsed, and draws through <see cref="RaylibHostOptions.Draw"/>, capped to the runtime's target frame
+/// rate. F12 saves a screenshot to <c>$XDG_DATA_HOME/fourfall/screenshots/</c> (else
+/// <c>~/.local/share/fourfall/screenshots/</c>); F11 toggles a borderless full-screen window. Escape is left to the
+/// game (raylib's exit key is switched off).
+/// </summary>
+public static class RaylibHost
+{
+    /// <summary>Opens the window, calls <paramref name="setUp"/> with the fresh runtime, and loops until closed.</summary>
+    public static void Run(RaylibHostOptions options, Action<EngineRuntime> setUp)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            Loop(options, setUp);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Loop(RaylibHostOptions options, Action<EngineRuntime> setUp)
+    {
+        var runtime = EngineRuntime.CreateForHost();
+        var screenshotRequested = false;
+        runtime.Draw = () =>
+        {
+            Raylib.BeginDrawing();
+            try
+            {
+                Raylib.ClearBackground(Color.Black);
+                options.Draw?.Invoke(runtime);
+                if (screenshotRequested)
+                {
+                    screenshotRequested = false;
+                    SaveScreenshot(options.ScreenshotDirectory ?? DefaultScreenshotDirectory());
+                }
+            }
+            finally
+            {
+                Raylib.EndDrawing();
+            }
+        };
+        setUp(runtime);
+
+        var appliedFrameRate = int.MinValue;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!Raylib.WindowShouldClose())
+        {
+            var target = Math.Max(0, runtime.Time.TargetFrameRate);
+            if (target != appliedFrameRate)
+            {
+                appliedFrameRate = target;
+                Raylib.SetTargetFPS(target);
+            }
+
+            RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas());
+            screenshotRequested |= runtime.Input.IsKeyPressed(Key.F12);
+            if (runtime.Input.IsKeyPressed(Key.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            var now = clock.Elapsed;
+            runtime.RunFrame((float)(now - last).TotalSeconds);
+            last = now;
+        }
+    }
+
+    private static void SaveScreenshot(string directory)
+    {
+        // Read the frame before it is presented: the back buffer is undefined after the swap.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(directory);
+            var name = "fourfall-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            var path = Path.Combine(directory, name);
+            if (Raylib.ExportImage(image, path))
+            {
+                Log.Info($"RaylibHost.Screenshot - Saved {path}");
+            }
+            else
+            {
+                Log.Error($"RaylibHost.Screenshot - Could not write {path}");
+            }
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"RaylibHost.Screenshot - Could not create {directory}: {ex.Message}");
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            Log.Error($"RaylibHost.Screenshot - Could not create {directory}: {ex.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static string DefaultScreenshotDirectory()
+    {
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+        {
+            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        return Path.Combine(dataHome, "fourfall", "screenshots");
+    }
+}

@@ -1,0 +1,24 @@
+using Fourfall.EndToEnd.Tests.Support;
+
+namespace Fourfall.EndToEnd.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class ScreenshotTests(DisplayFixture fixture)
+{
+    private static readonly TimeSpan s_WindowTimeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void F12SavesAScreenshotOfTheDrawnWindow()
+    {
+        using var game = GameProcess.Start(fixture.Display);
+        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_WindowTimeout);
+
+        fixture.XDoTool.Key(window, "F12");
+        var shot = game.WaitForNewFile(Path.Combine("fourfall", "screenshots"), "*.png", [], s_WindowTimeout);
+
+        var image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(image.CountColours() > 1, "the screenshot is one uniform colour");
+        Assert.Contains("RaylibHost.Screenshot - Saved", game.Output);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Fourfall.EndToEnd.Tests.Support;
+
+/// <summary>Real key presses and clicks sent to a window with xdotool (through the X test extension).</summary>
+public sealed class XDoTool(VirtualDisplay display)
+{
+    private static readonly TimeSpan s_CommandTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>Waits until a window whose title matches <paramref name="name"/> exists; returns its id.</summary>
+    public string WaitForWindow(string name, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            var (code, output, _) = Run(["search", "--name", name]);
+            var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (code == 0 && first.Length > 0)
+            {
+                return first[0];
+            }
+
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"No window named \"{name}\" appeared on {display.Name} within {timeout}.");
+            }
+
+            Thread.Sleep(200);
+        }
+    }
+
+    /// <summary>Focuses the window and taps the keys (xdotool key names, e.g. "F12", "d"), 50 ms apart.</summary>
+    public void Key(string window, params string[] keys) =>
+        Check(Run(["windowfocus", "--sync", window, "key", "--delay", "50", .. keys]));
+
+    public void KeyDown(string window, string key) => Check(Run(["windowfocus", "--sync", window, "keydown", key]));
+
+    public void KeyUp(string window, string key) => Check(Run(["windowfocus", "--sync", window, "keyup", key]));
+
+    /// <summary>Moves the mouse to window pixel (x, y) and clicks the left button.</summary>
+    public void Click(string window, int x, int y) =>
+        Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "click", "1"]));
+
+    private (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments) =>
+        ToolProcess.Run("xdotool", arguments, new Dictionary<string, string> { ["DISPLAY"] = display.Name }, s_CommandTimeout);
+
+    private static void Check((int ExitCode, string Output, string Error) result)
+    {
+        if (result.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool failed ({result.ExitCode}): {result.Error}");
+        }
+    }
+}
