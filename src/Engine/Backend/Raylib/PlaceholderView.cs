@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace Fourfall.Engine;
 
@@ -7,10 +8,10 @@ namespace Fourfall.Engine;
 public static class PlaceholderView
 {
     private const int TrackCount = 4;
-    private static readonly Color s_Background = new(18, 20, 30, 255);
-    private static readonly Color s_Canvas = new(28, 32, 48, 255);
-    private static readonly Color s_Track = new(44, 52, 80, 255);
-    private static readonly Color s_HitLine = new(240, 200, 90, 255);
+    private static readonly RlColor s_Background = new(18, 20, 30, 255);
+    private static readonly RlColor s_Canvas = new(28, 32, 48, 255);
+    private static readonly RlColor s_Track = new(44, 52, 80, 255);
+    private static readonly RlColor s_HitLine = new(240, 200, 90, 255);
 
     public static void Draw(EngineRuntime runtime)
     {
@@ -31,10 +32,10 @@ public static class PlaceholderView
         const string title = "Fourfall";
         var size = Math.Max(1, (int)(120f * canvas.Scale));
         var origin = canvas.ToWindow(new Vector2(LogicalCanvas.Width / 2f, 180f));
-        Raylib.DrawText(title, (int)(origin.X - Raylib.MeasureText(title, size) / 2f), (int)origin.Y, size, Color.RayWhite);
+        Raylib.DrawText(title, (int)(origin.X - Raylib.MeasureText(title, size) / 2f), (int)origin.Y, size, RlColor.RayWhite);
     }
 
-    private static void FillLogical(LogicalCanvas canvas, Vector2 position, Vector2 size, Color color)
+    private static void FillLogical(LogicalCanvas canvas, Vector2 position, Vector2 size, RlColor color)
     {
         var p = canvas.ToWindow(position);
         Raylib.DrawRectangleV(p, size * canvas.Scale, color);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace Fourfall.Engine;
 
@@ -40,7 +41,7 @@ public static class RaylibHost
             Raylib.BeginDrawing();
             try
             {
-                Raylib.ClearBackground(Color.Black);
+                Raylib.ClearBackground(RlColor.Black);
                 options.Draw?.Invoke(runtime);
                 if (screenshotRequested)
                 {
