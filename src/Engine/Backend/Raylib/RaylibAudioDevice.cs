@@ -1,0 +1,132 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+
+namespace Fourfall.Engine;
+
+/// <summary>
+/// Sound through raylib (miniaudio): MP3, OGG, WAV, FLAC and QOA, decoded by raylib from the clip's bytes. When
+/// no output device opens (no sound server) the device is unavailable and its players are virtual ones that keep
+/// time without sound, so the game runs silent. <see cref="Update"/> must run once per frame: raylib streams
+/// hold only about 66 ms of sound ahead.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly List<RaylibAudioPlayer> m_Players = [];
+    private readonly ConditionalWeakTable<AudioClip, NativeBytes> m_NativeCopies = new();
+    private readonly IAudioDevice? m_Silent;
+
+    public RaylibAudioDevice(IAudioDevice silentFallback)
+    {
+        Raylib.InitAudioDevice();
+        IsAvailable = Raylib.IsAudioDeviceReady();
+        if (!IsAvailable)
+        {
+            Log.Warning("RaylibAudioDevice.Open - no audio device; the game runs silent");
+            m_Silent = silentFallback;
+        }
+    }
+
+    public bool IsAvailable { get; }
+
+    /// <summary>True while <see cref="PauseAll"/> holds the players (the window is minimised).</summary>
+    public bool IsSuspended { get; private set; }
+
+    public IAudioPlayer CreatePlayer()
+    {
+        if (m_Silent is not null)
+        {
+            return m_Silent.CreatePlayer();
+        }
+
+        var player = new RaylibAudioPlayer(this);
+        m_Players.Add(player);
+        return player;
+    }
+
+    public AudioClip LoadClip(string name, byte[] data, string format)
+    {
+        if (m_Silent is not null)
+        {
+            return m_Silent.LoadClip(name, data, format);
+        }
+
+        var clip = new AudioClip(name, MeasureLength(data, format, name), data, format);
+        return clip;
+    }
+
+    /// <summary>Feeds every playing stream; call once per frame.</summary>
+    public void Update()
+    {
+        foreach (var player in m_Players)
+        {
+            player.Update();
+        }
+    }
+
+    /// <summary>Holds every playing player where it is (minimised window); <see cref="ResumeAll"/> goes on.</summary>
+    public void PauseAll()
+    {
+        if (IsSuspended)
+        {
+            return;
+        }
+
+        IsSuspended = true;
+        foreach (var player in m_Players)
+        {
+            player.Suspend();
+        }
+    }
+
+    public void ResumeAll()
+    {
+        if (!IsSuspended)
+        {
+            return;
+        }
+
+        IsSuspended = false;
+        foreach (var player in m_Players)
+        {
+            player.Unsuspend();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var player in m_Players)
+        {
+            player.Unload();
+        }
+
+        m_Players.Clear();
+        if (IsAvailable)
+        {
+            Raylib.CloseAudioDevice();
+        }
+    }
+
+    /// <summary>The clip's bytes in native memory, shared by every player of the clip for the clip's lifetime.</summary>
+    internal NativeBytes NativeCopy(AudioClip clip) => m_NativeCopies.GetValue(clip, c => new NativeBytes(c.Data!));
+
+    internal static string TypeString(string? format) => "." + (format ?? "").TrimStart('.').ToLowerInvariant();
+
+    private unsafe float MeasureLength(byte[] data, string format, string name)
+    {
+        using var bytes = new NativeBytes(data);
+        var type = System.Text.Encoding.ASCII.GetBytes(TypeString(format) + "\0");
+        fixed (byte* typePtr = type)
+        {
+            var music = Raylib.LoadMusicStreamFromMemory((sbyte*)typePtr, bytes.Pointer, bytes.Length);
+            if (music.FrameCount == 0 || music.Stream.SampleRate == 0)
+            {
+                Log.Warning($"RaylibAudioDevice.LoadClip - {name}: not a {format} sound raylib can decode");
+                return float.PositiveInfinity;
+            }
+
+            var length = music.FrameCount / (float)music.Stream.SampleRate;
+            Raylib.UnloadMusicStream(music);
+            return length;
+        }
+    }
+}
