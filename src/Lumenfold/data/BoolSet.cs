@@ -1,0 +1,10 @@
+namespace Lumenfold.Data;
+
+/// <summary>A set of bool values; remote configuration sends it as the wrapper JSON {"data": [...]}.</summary>
+public class BoolSet : GDataSet<bool>
+{
+    public override void ApplyFirebaseRemoteConfig(RemoteConfigValue value) => ApplyWrapperJson(value);
+
+    public override void SetFirebaseRemoteConfigDefault(string key, IDictionary<string, object> defaults) =>
+        AddWrapperJsonDefault(key, defaults);
+}
