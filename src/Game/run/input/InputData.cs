@@ -1,0 +1,41 @@
+namespace Fourfall;
+
+/// <summary>
+/// The input state of one track for the current run tick. <see cref="IsDown"/> and <see cref="IsUp"/> mean "since
+/// the end of the last tick" and are cleared at the end of every tick; <see cref="IsPress"/> and
+/// <see cref="IsUsed"/> stay until the next press or release.
+/// </summary>
+public sealed class InputData
+{
+    /// <summary>The track was pressed since the end of the last tick.</summary>
+    public bool IsDown { get; private set; }
+
+    /// <summary>The track was released since the end of the last tick.</summary>
+    public bool IsUp { get; private set; }
+
+    /// <summary>The track is held.</summary>
+    public bool IsPress { get; private set; }
+
+    /// <summary>This tick's press has been taken by a note.</summary>
+    public bool IsUsed { get; private set; }
+
+    /// <summary>A press that no note has taken yet.</summary>
+    public bool IsFreshPress => IsDown && !IsUsed;
+
+    /// <summary>A new press frees the track for a note again, so setting it also clears <see cref="IsUsed"/>.</summary>
+    public void SetDown(bool isDown)
+    {
+        IsDown = isDown;
+        if (isDown)
+        {
+            IsUsed = false;
+        }
+    }
+
+    public void SetUp(bool isUp) => IsUp = isUp;
+
+    public void SetPress(bool isPress) => IsPress = isPress;
+
+    /// <summary>Marks this tick's press as taken, so no later note in the tick can take it.</summary>
+    public void Used() => IsUsed = true;
+}

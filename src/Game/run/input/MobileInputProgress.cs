@@ -1,0 +1,51 @@
+using System.Globalization;
+using Fourfall.Engine;
+
+namespace Fourfall;
+
+/// <summary>
+/// Track presses and releases. Every input source (keys, pointer, autoplay, scripts) ends here, so play, autoplay
+/// and simulation are judged the same way. Call before the run's tick of the frame.
+/// </summary>
+public sealed class MobileInputProgress : BaseInputProgress
+{
+    public override void Initialize(GameManager gameManager, int numberOfLines)
+    {
+        base.Initialize(gameManager, numberOfLines);
+        gameManager.EventDispatcher.GetMessage(eGameEventName.INPUT_TYPE_CHANGED, 1, "").SetString("Mobile").Send();
+    }
+
+    /// <summary>A fresh press: any note on the track may take it this tick.</summary>
+    public void OnDown(int track)
+    {
+        if (!IsKnownTrack(track, "OnDown"))
+        {
+            return;
+        }
+        var input = GameManager!.GetInput(track);
+        input.SetDown(true);
+        input.SetPress(true);
+        GameManager.EventDispatcher.GetMessage(eGameEventName.INPUT_DOWN, 1, "").SetInt(track).Send();
+    }
+
+    public void OnUp(int track)
+    {
+        if (!IsKnownTrack(track, "OnUp"))
+        {
+            return;
+        }
+        var input = GameManager!.GetInput(track);
+        input.SetUp(true);
+        input.SetPress(false);
+    }
+
+    private bool IsKnownTrack(int track, string operation)
+    {
+        if (GameManager is not null && GameManager.HasTrack(track))
+        {
+            return true;
+        }
+        Log.Error("MobileInputProgress." + operation + " - Unknown Track " + track.ToString(CultureInfo.InvariantCulture));
+        return false;
+    }
+}
