@@ -1,8 +1,9 @@
 using System.Numerics;
+using Fourfall.Engine;
 
 namespace Lumenfold;
 
-/// <summary>Small extensions on lists, texts and vectors that the framework and the game share.</summary>
+/// <summary>Small extensions on lists, texts, vectors, colours and transforms that the framework and the game share.</summary>
 public static class GExtensions
 {
     /// <summary>A uniformly chosen element. An empty list throws as an out-of-range list access does.</summary>
@@ -66,4 +67,16 @@ public static class GExtensions
 
     /// <summary>A copy with each given component replaced.</summary>
     public static Vector3 With(this Vector3 v, float? x = null, float? y = null, float? z = null) => new(x ?? v.X, y ?? v.Y, z ?? v.Z);
+
+    /// <summary>A copy of the colour with each given component (0 to 1) replaced.</summary>
+    public static Color With(this Color c, float? r = null, float? g = null, float? b = null, float? a = null) =>
+        new(r ?? c.R, g ?? c.G, b ?? c.B, a ?? c.A);
+
+    /// <summary>Local position (0, 0), rotation 0 and scale (1, 1).</summary>
+    public static void LocalReset(this Transform transform)
+    {
+        transform.Position = Vector2.Zero;
+        transform.Rotation = 0f;
+        transform.Scale = Vector2.One;
+    }
 }

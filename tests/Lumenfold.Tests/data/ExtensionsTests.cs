@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fourfall.Engine;
 
 namespace Lumenfold.Tests.Data;
 
@@ -83,5 +84,29 @@ public sealed class ExtensionsTests
         Assert.Equal(new Vector2(1, 9), new Vector2(1, 2).With(y: 9));
         Assert.Equal(new Vector3(7, 2, 8), new Vector3(1, 2, 3).With(x: 7, z: 8));
         Assert.Equal(new Vector3(1, 2, 3), new Vector3(1, 2, 3).With());
+    }
+
+    [Fact]
+    public void A_colour_keeps_the_components_not_given()
+    {
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), new Color(0.1f, 0.2f, 0.3f).With(a: 0.5f));
+        Assert.Equal(new Color(1f, 0.2f, 0f, 1f), new Color(0.1f, 0.2f, 0.3f).With(r: 1f, b: 0f));
+    }
+
+    [Fact]
+    public void LocalReset_puts_a_moved_child_back_on_its_parent()
+    {
+        EngineRuntime.CreateHeadless();
+        var parent = new GameObject("Parent");
+        parent.Transform.Position = new Vector2(100, 50);
+        var child = new GameObject("Child", parent);
+        child.Transform.Position = new Vector2(3, 4);
+        child.Transform.Rotation = 90f;
+        child.Transform.Scale = new Vector2(2, 0);
+
+        child.Transform.LocalReset();
+
+        Assert.Equal((Vector2.Zero, 0f, Vector2.One), (child.Transform.Position, child.Transform.Rotation, child.Transform.Scale));
+        Assert.Equal(new Vector2(100, 50), child.Transform.WorldPosition);
     }
 }
