@@ -228,9 +228,23 @@ public sealed class TaskHandle
 
     private static string RoutineName(IEnumerator routine)
     {
+        // Iterator classes are named "<Method>d__3", or "<<Outer>g__Local|4_0>d" for local functions.
         var name = routine.GetType().Name;
-        var open = name.IndexOf('<', StringComparison.Ordinal);
-        var close = name.IndexOf('>', StringComparison.Ordinal);
-        return open >= 0 && close > open + 1 ? name[(open + 1)..close] : name;
+        var close = name.LastIndexOf('>');
+        if (!name.StartsWith('<') || close < 2)
+        {
+            return name;
+        }
+
+        var inner = name[1..close];
+        var local = inner.IndexOf(">g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            inner = inner[(local + 4)..];
+            var bar = inner.IndexOf('|', StringComparison.Ordinal);
+            inner = bar >= 0 ? inner[..bar] : inner;
+        }
+
+        return inner;
     }
 }

@@ -55,9 +55,9 @@ public sealed class Sequence : Tween
             {
                 tween.AdvanceTo(float.PositiveInfinity);
             }
-            else if (at >= start)
+            else if (at >= start - EndTolerance)
             {
-                tween.AdvanceTo(at - start);
+                tween.AdvanceTo(Math.Max(0f, at - start));
             }
         }
     }

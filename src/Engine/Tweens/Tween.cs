@@ -8,8 +8,8 @@ namespace Fourfall.Engine;
 /// </summary>
 public abstract class Tween
 {
-    // Float frame times summed over a duration land a hair short of it; this much short counts as the end.
-    private const float EndTolerance = 1e-5f;
+    // Float frame times summed over a duration land a hair short of it; this much short counts as there.
+    internal const float EndTolerance = 1e-5f;
 
     private Action? m_OnComplete;
     private TweenWait? m_Wait;
