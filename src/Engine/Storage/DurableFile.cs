@@ -13,7 +13,11 @@ internal static class DurableFile
     public static void Replace(string path, ReadOnlySpan<byte> bytes, string? backupPath)
     {
         var directory = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(directory);
+        if (!Directory.Exists(directory))
+        {
+            Directory.CreateDirectory(directory);
+            UnixFileCalls.SyncDirectory(Path.GetDirectoryName(directory)!);
+        }
         var temp = path + TempSuffix;
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
