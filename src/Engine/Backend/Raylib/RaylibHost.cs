@@ -79,6 +79,8 @@ public static class RaylibHost
             runtime.RunFrame((float)(now - last).TotalSeconds);
             last = now;
         }
+
+        runtime.RaiseExiting();
     }
 
     private static void SaveScreenshot(string directory)
