@@ -8,6 +8,8 @@ namespace Lumenfold;
 public sealed class GObjectCache : GSingleton<GObjectCache>
 {
     private readonly Dictionary<Type, object> m_ObjectPools = [];
+    // Bumped by Reset: a pool remembered in Slot<T> under an older generation is no longer the class's pool.
+    private int m_Generation;
 
     /// <summary>An idle object of class T (the last one pushed), or a new one when none is idle.</summary>
     public static T Get<T>() where T : class, new() => Instance.GetPool<T>().Get();
@@ -31,16 +33,38 @@ public sealed class GObjectCache : GSingleton<GObjectCache>
     }
 
     /// <summary>Forgets every pool; idle objects are dropped and the next Get of any class makes a new object.</summary>
-    public static void Reset() => Instance.m_ObjectPools.Clear();
+    public static void Reset()
+    {
+        var cache = Instance;
+        cache.m_ObjectPools.Clear();
+        cache.m_Generation++;
+    }
 
     private GPool<T> GetPool<T>() where T : class, new()
     {
-        if (m_ObjectPools.TryGetValue(typeof(T), out var pool))
+        if (Slot<T>.Generation == m_Generation && Slot<T>.Pool is { } remembered)
         {
-            return (GPool<T>)pool;
+            return remembered;
         }
-        var created = new GPool<T>(static () => new T());
-        m_ObjectPools.Add(typeof(T), created);
-        return created;
+        GPool<T> pool;
+        if (m_ObjectPools.TryGetValue(typeof(T), out var found))
+        {
+            pool = (GPool<T>)found;
+        }
+        else
+        {
+            pool = new GPool<T>(static () => new T());
+            m_ObjectPools.Add(typeof(T), pool);
+        }
+        Slot<T>.Pool = pool;
+        Slot<T>.Generation = m_Generation;
+        return pool;
+    }
+
+    // The map stays the record of which pool serves a class; this per-class static spares the hot path its lookup.
+    private static class Slot<T>
+    {
+        public static GPool<T>? Pool;
+        public static int Generation = -1;
     }
 }
