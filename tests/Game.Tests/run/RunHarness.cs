@@ -37,6 +37,16 @@ internal sealed class RunHarness : IDisposable
 
     public GameEventRecorder Recorder { get; } = new();
 
+    /// <summary>Adds a script of track actions: (seconds, true for a press, track).</summary>
+    public RunHarness Play(params (float Time, bool Down, int Track)[] actions)
+    {
+        Driver.AddInput(new ScriptedInput(actions.Select(a => new TrackAction(a.Time, a.Down, a.Track))));
+        return this;
+    }
+
+    /// <summary>A press at <paramref name="time"/> released one frame later.</summary>
+    public static (float, bool, int)[] Tap(float time, int track) => [(time, true, track), (time + Frame, false, track)];
+
     /// <summary>Enters the screen and steps until the run is playing.</summary>
     public RunHarness Start()
     {
