@@ -15,10 +15,13 @@ public sealed class MobileInputProgress : BaseInputProgress
         gameManager.EventDispatcher.GetMessage(eGameEventName.INPUT_TYPE_CHANGED, 1, "").SetString("Mobile").Send();
     }
 
-    /// <summary>A fresh press: any note on the track may take it this tick.</summary>
+    /// <summary>
+    /// A fresh press: any note on the track may take it this tick. Once the run is ending (its end timer runs) a
+    /// press is not taken any more, so nothing can be hit after the song is over or HP is gone.
+    /// </summary>
     public void OnDown(int track)
     {
-        if (!IsKnownTrack(track, "OnDown"))
+        if (!IsKnownTrack(track, "OnDown") || GameManager!.EndTimer > 0f)
         {
             return;
         }
