@@ -53,9 +53,13 @@ public sealed class GEventDispatcherTests : IDisposable
         Assert.Equal([30], received);
     }
 
-    [Fact]
-    public void ThePumpRunsOncePerFrame()
+    // Game time stops for pauses and adverts; the application's messages must keep flowing.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void ThePumpRunsOncePerFrame(float timeScale)
     {
+        m_Host.Runtime.Time.TimeScale = timeScale;
         // A listener that sends again: each message waits for the next pump, so the count is the number of pumps.
         var pumps = 0;
         Listen(eEventName.TIME_UPDATED, _ =>
