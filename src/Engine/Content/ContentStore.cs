@@ -28,6 +28,12 @@ public sealed class ContentStore
     /// <summary>The root as an address: a file address for a local root, the base address for HTTP.</summary>
     public Uri RootAddress => m_HttpRoot ?? new Uri(WithSeparator(m_LocalRoot!));
 
+    /// <summary>
+    /// Answers address requests on the calling thread, so they are done when asked: for headless tools whose frame
+    /// count must not depend on how fast another thread runs.
+    /// </summary>
+    public bool AnswersInline { get; set; }
+
     /// <summary>Whether the root can be reached now (always for a local root).</summary>
     public bool IsNetworkReachable => Web.IsNetworkReachable(RootAddress);
 
@@ -106,7 +112,14 @@ public sealed class ContentStore
             request.Reject(reference.Error!);
             return request;
         }
-        _ = Task.Run(() => Resolve(request));
+        if (AnswersInline)
+        {
+            Resolve(request);
+        }
+        else
+        {
+            _ = Task.Run(() => Resolve(request));
+        }
         return request;
     }
 

@@ -33,6 +33,12 @@ public sealed class WebClient : IWebClient, IDisposable
         };
     }
 
+    /// <summary>
+    /// Reads local files on the calling thread, so their requests are done when <see cref="Get"/> returns: for
+    /// headless tools whose frame count must not depend on how fast another thread runs. HTTP stays asynchronous.
+    /// </summary>
+    public bool ReadsFilesInline { get; init; }
+
     public bool IsNetworkReachable(Uri address)
     {
         if (address.IsFile || address.IsLoopback)
@@ -45,7 +51,11 @@ public sealed class WebClient : IWebClient, IDisposable
     public WebRequest Get(Uri address)
     {
         var request = new WebRequest(address);
-        if (address.IsFile)
+        if (address.IsFile && ReadsFilesInline)
+        {
+            ReadFile(request);
+        }
+        else if (address.IsFile)
         {
             _ = Task.Run(() => ReadFile(request));
         }

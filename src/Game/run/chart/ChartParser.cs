@@ -107,10 +107,12 @@ public sealed class ChartParser
     }
 
     /// <summary>One note line; null for a note type this game does not know (such lines are skipped).</summary>
-    public ChartNoteLine? ReadNote(ChartLine line)
+    public ChartNoteLine? ReadNote(ChartLine line) => ReadNote((eNoteType)line.Int(0, "note type"), line);
+
+    /// <summary>One note line whose type (field 0) was already read.</summary>
+    public ChartNoteLine? ReadNote(eNoteType type, ChartLine line)
     {
-        int type = line.Int(0, "note type");
-        return (eNoteType)type switch
+        return type switch
         {
             eNoteType.Simple => ReadSimple(line),
             eNoteType.Long => ReadLong(line),
