@@ -4,22 +4,22 @@ namespace Fourfall;
 
 public static class Program
 {
-    private const string Usage = "usage: fourfall            open the game window";
-
     public static int Main(string[] args)
     {
+        if (CommandLine.TryRun(args, Console.Out, Console.Error) is int exitCode)
+        {
+            return exitCode;
+        }
         switch (args)
         {
             case []:
                 RaylibHost.Run(new RaylibHostOptions { Draw = PlaceholderView.Draw }, _ => { });
                 return 0;
             case ["-h" or "--help"]:
-                Console.WriteLine(Usage);
+                Console.Write(CommandLine.UsageText);
                 return 0;
             default:
-                Console.Error.WriteLine($"fourfall: unknown arguments: {string.Join(' ', args)}");
-                Console.Error.WriteLine(Usage);
-                return 2;
+                return CommandLine.UsageError(Console.Error, "unknown arguments: " + string.Join(' ', args));
         }
     }
 }

@@ -1,0 +1,37 @@
+namespace Fourfall;
+
+/// <summary>The game's commands besides the window: which one runs, and how usage errors are reported.</summary>
+public static class CommandLine
+{
+    /// <summary>Exit code of a command line the program does not understand.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>Runs <c>simulate</c> or <c>validate</c>; null when <paramref name="args"/> names neither.</summary>
+    public static int? TryRun(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args.Length == 0)
+        {
+            return null;
+        }
+        return args[0] switch
+        {
+            "simulate" => SimulateCommand.Run(args[1..], output, error),
+            "validate" => ValidateCommand.Run(args[1..], output, error),
+            _ => null,
+        };
+    }
+
+    public static string UsageText =>
+        "usage: fourfall [command]\n"
+        + "  (no command)   the game in a window\n"
+        + "  " + SimulateCommand.Usage + "\n"
+        + "  " + ValidateCommand.Usage + "\n";
+
+    /// <summary>Prints what was wrong and the usage on <paramref name="error"/>; returns the usage exit code.</summary>
+    public static int UsageError(TextWriter error, string problem)
+    {
+        error.WriteLine("fourfall: " + problem);
+        error.Write(UsageText);
+        return UsageExitCode;
+    }
+}
