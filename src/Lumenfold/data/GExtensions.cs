@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fourfall.Engine;
+using Point = System.Drawing.Point;
 
 namespace Lumenfold;
 
@@ -67,6 +68,9 @@ public static class GExtensions
 
     /// <summary>A copy with each given component replaced.</summary>
     public static Vector3 With(this Vector3 v, float? x = null, float? y = null, float? z = null) => new(x ?? v.X, y ?? v.Y, z ?? v.Z);
+
+    /// <summary>A copy of the integer vector with each given amount added to its component.</summary>
+    public static Point Add(this Point p, int x = 0, int y = 0) => new(p.X + x, p.Y + y);
 
     /// <summary>A copy of the colour with each given component (0 to 1) replaced.</summary>
     public static Color With(this Color c, float? r = null, float? g = null, float? b = null, float? a = null) =>

@@ -84,6 +84,8 @@ public sealed class ExtensionsTests
         Assert.Equal(new Vector2(1, 9), new Vector2(1, 2).With(y: 9));
         Assert.Equal(new Vector3(7, 2, 8), new Vector3(1, 2, 3).With(x: 7, z: 8));
         Assert.Equal(new Vector3(1, 2, 3), new Vector3(1, 2, 3).With());
+        Assert.Equal(new System.Drawing.Point(3, -1), new System.Drawing.Point(1, 2).Add(x: 2, y: -3));
+        Assert.Equal(new System.Drawing.Point(1, 7), new System.Drawing.Point(1, 2).Add(y: 5));
     }
 
     [Fact]
