@@ -49,16 +49,22 @@ public static class Log
         {
             lock (s_ConsoleLock)
             {
-                Console.Error.WriteLine(level switch
-                {
-                    LogLevel.Warning => "W " + text,
-                    LogLevel.Error => "E " + text,
-                    _ => "I " + text,
-                });
+                Console.Error.WriteLine(text);
             }
         }
 
-        LineWritten?.Invoke(entry);
+        try
+        {
+            LineWritten?.Invoke(entry);
+        }
+        catch (Exception ex)
+        {
+            // Logging the listener's own fault through the log could loop; the console is the last resort.
+            lock (s_ConsoleLock)
+            {
+                Console.Error.WriteLine($"Log.Write - A line listener threw: {ex}");
+            }
+        }
     }
 
     /// <summary>Collects every line written by the calling flow (and what it starts) until the scope is disposed.</summary>

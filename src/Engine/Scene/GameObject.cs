@@ -273,6 +273,11 @@ public sealed class GameObject
 
     internal void DestroyNow()
     {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         MarkBeingDestroyed();
         RefreshHierarchy();
         CallOnDestroy();

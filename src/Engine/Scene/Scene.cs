@@ -40,6 +40,7 @@ public sealed class Scene
             foreach (var root in m_Roots.ToArray())
             {
                 root.DestroyNow();
+                m_Roots.Remove(root);
             }
         }
     }
