@@ -15,6 +15,8 @@ public static class Program
             case []:
                 RaylibHost.Run(new RaylibHostOptions { Draw = PlaceholderView.Draw }, _ => { });
                 return 0;
+            case ["play", .. var rest]:
+                return PlayCommand.Run([.. rest]);
             case ["-h" or "--help"]:
                 Console.Write(CommandLine.UsageText);
                 return 0;

@@ -33,6 +33,17 @@ public static class UiLayout
     }
 
     /// <summary>
+    /// The frame of a canvas's own object: the whole logical canvas, moved and scaled by the object's transform
+    /// (a canvas with scale y = -1 draws its children in y-up coordinates from the canvas centre).
+    /// </summary>
+    public static UiFrame CanvasFrame(GameObject canvasObject)
+    {
+        var root = UiFrame.Root;
+        var transform = canvasObject.Transform;
+        return root with { Origin = root.Origin + transform.Position, Scale = transform.Scale, LocalRect = Divide(root.LocalRect, transform.Scale) };
+    }
+
+    /// <summary>
     /// The frame of any object under a canvas, computed from the canvas root down. An object with no canvas above
     /// it (and none on itself) is measured against the whole canvas.
     /// </summary>
@@ -54,7 +65,7 @@ public static class UiLayout
             }
         }
 
-        var frame = UiFrame.Root;
+        var frame = CanvasFrame(chain[root]);
         for (var i = root - 1; i >= 0; i--)
         {
             frame = ChildFrame(frame, chain[i]);
@@ -63,4 +74,11 @@ public static class UiLayout
         return frame;
     }
 
+
+    private static RectF Divide(RectF rect, Vector2 scale)
+    {
+        var sx = scale.X == 0f ? 1f : MathF.Abs(scale.X);
+        var sy = scale.Y == 0f ? 1f : MathF.Abs(scale.Y);
+        return new RectF(rect.X / sx, rect.Y / sy, rect.Width / sx, rect.Height / sy);
+    }
 }

@@ -24,6 +24,7 @@ public static class CommandLine
     public static string UsageText =>
         "usage: fourfall [command]\n"
         + "  (no command)   the game in a window\n"
+        + "  " + PlayCommand.Usage + "\n"
         + "  " + SimulateCommand.Usage + "\n"
         + "  " + ValidateCommand.Usage + "\n";
 

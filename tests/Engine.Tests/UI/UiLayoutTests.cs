@@ -89,4 +89,17 @@ public class UiLayoutTests
         Assert.Equal(new Vector2(5, 7), frame.Origin);
         Assert.Equal(0f, frame.CanvasRect.Width);
     }
+
+    [Fact]
+    public void A_mirrored_canvas_draws_y_up_positions_from_the_canvas_centre()
+    {
+        EngineRuntime.CreateHeadless();
+        var notes = new GameObject("notes", new GameObject("game"));
+        notes.AddComponent<Canvas>();
+        notes.Transform.Scale = new Vector2(1f, -1f);
+        var note = new GameObject("note", notes);
+        note.Transform.Position = new Vector2(-360f, -700f);
+
+        Assert.Equal(new Vector2(180f, 1660f), UiLayout.FrameOf(note).Origin);
+    }
 }

@@ -15,11 +15,18 @@ namespace Fourfall.Engine;
 /// </summary>
 public static class RaylibHost
 {
+    private static volatile bool s_CloseRequested;
+
+    /// <summary>Ends the loop after the current frame, as closing the window does.</summary>
+    public static void RequestClose() => s_CloseRequested = true;
+
     /// <summary>Opens the window, calls <paramref name="setUp"/> with the fresh runtime, and loops until closed.</summary>
     public static void Run(RaylibHostOptions options, Action<EngineRuntime> setUp)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Keep the loop running while minimised, so the game can pause its sound and clock instead of parting them.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        s_CloseRequested = false;
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         try
@@ -28,6 +35,7 @@ public static class RaylibHost
         }
         finally
         {
+            options.Closing?.Invoke();
             Raylib.CloseWindow();
         }
     }
@@ -59,7 +67,7 @@ public static class RaylibHost
         var appliedFrameRate = int.MinValue;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        while (!Raylib.WindowShouldClose())
+        while (!s_CloseRequested && !Raylib.WindowShouldClose())
         {
             var target = Math.Max(0, runtime.Time.TargetFrameRate);
             if (target != appliedFrameRate)

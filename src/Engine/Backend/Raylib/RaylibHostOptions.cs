@@ -18,4 +18,7 @@ public sealed class RaylibHostOptions
 
     /// <summary>Where F12 saves screenshots; null for the user's data directory (see <see cref="RaylibHost"/>).</summary>
     public string? ScreenshotDirectory { get; init; }
+
+    /// <summary>Runs when the loop ends, while the window (and its GPU context) still exists: free GPU resources here.</summary>
+    public Action? Closing { get; set; }
 }

@@ -1,0 +1,96 @@
+using Raylib_cs;
+
+namespace Fourfall.Engine;
+
+/// <summary>
+/// What the game's window adds to the raylib host: the UI renderer with fonts found through fontconfig, the
+/// real audio device (silent virtual players when there is none), one audio update per frame, pausing the sound
+/// and game time while the window is minimised, and screenshots on request.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly RaylibUiRenderer m_Renderer;
+    private RaylibAudioDevice? m_Audio;
+    private string? m_PendingShot;
+    private bool m_Minimised;
+    private float m_ScaleBeforeMinimise = 1f;
+
+    public RaylibWindow(string? fontFile)
+    {
+        var regular = FontDiscovery.Discover(fontFile, FontDiscovery.Patterns);
+        var bold = FontDiscovery.Discover(null, FontDiscovery.BoldPatterns);
+        if (regular.Faces.Count == 0)
+        {
+            Log.Warning("RaylibWindow.Fonts - no font found (install fonts-dejavu-core); texts use the built-in font");
+        }
+
+        m_Renderer = new RaylibUiRenderer(regular, bold);
+        Pictures.Decoder = new RaylibPictureDecoder();
+    }
+
+    /// <summary>Where requested screenshots are written; null refuses them.</summary>
+    public string? Screenshot { get; set; }
+
+    public RaylibUiRenderer Renderer => m_Renderer;
+
+    /// <summary>Installs the audio device on the runtime; call once the window is open.</summary>
+    public void Open(EngineRuntime runtime)
+    {
+        m_Audio = new RaylibAudioDevice(runtime.Audio);
+        if (m_Audio.IsAvailable)
+        {
+            runtime.Audio = m_Audio;
+        }
+    }
+
+    /// <summary>Saves the next drawn frame as <paramref name="fileName"/> in <see cref="Screenshot"/>.</summary>
+    public void RequestScreenshot(string fileName) => m_PendingShot = fileName;
+
+    public void Close() => CloseCurrent();
+
+    public static void CloseCurrent() => RaylibHost.RequestClose();
+
+    /// <summary>The host's draw step.</summary>
+    public void Draw(EngineRuntime runtime)
+    {
+        TrackMinimise(runtime);
+        m_Audio?.Update();
+        Raylib.ClearBackground(new Raylib_cs.Color(4, 5, 12, 255));
+        m_Renderer.Draw(runtime.Scenes.FindAll<Canvas>(false), RaylibInput.CurrentCanvas());
+        if (m_PendingShot is { } name && Screenshot is { } directory)
+        {
+            m_PendingShot = null;
+            RaylibScreenshot.Save(Path.Combine(directory, name));
+        }
+    }
+
+    public void Dispose()
+    {
+        m_Renderer.Dispose();
+        m_Audio?.Dispose();
+    }
+
+    private void TrackMinimise(EngineRuntime runtime)
+    {
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised == m_Minimised)
+        {
+            return;
+        }
+
+        m_Minimised = minimised;
+        if (minimised)
+        {
+            m_ScaleBeforeMinimise = runtime.Time.TimeScale;
+            runtime.Time.TimeScale = 0f;
+            m_Audio?.PauseAll();
+            Log.Info("RaylibWindow.Minimise - paused");
+        }
+        else
+        {
+            runtime.Time.TimeScale = m_ScaleBeforeMinimise;
+            m_Audio?.ResumeAll();
+            Log.Info("RaylibWindow.Restore - resumed");
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Text.Json;
+using Fourfall.Engine;
+
+namespace Fourfall;
+
+/// <summary>
+/// <c>play CHART [--audio FILE] [--autoplay] [--result FILE] [--quit-at-end] [--screenshots DIR --shot-at T,T...]</c>:
+/// one chart in a window through the game screen's test record. The chart is read through the content store
+/// ("Data/" + its name); a chart that does not load, or a song without audio, shows its problem on screen until
+/// the window is closed or Escape is pressed. <c>--result</c> writes the run's outcome as JSON when it ends;
+/// <c>--screenshots</c> saves the screen at the given run-clock seconds (the end-to-end tests use both).
+/// </summary>
+public sealed class PlayCommand
+{
+    private readonly PlayOptions m_Options;
+    private GameScene? m_Scene;
+    private RunDriver? m_Driver;
+    private GameScreenLook? m_Look;
+    private float m_OverFor;
+    private bool m_ResultWritten;
+    private int m_NextShot;
+
+    private PlayCommand(PlayOptions options)
+    {
+        m_Options = options;
+    }
+
+    public const string Usage = "play CHART [--audio FILE] [--autoplay] [--result FILE] [--quit-at-end] [--screenshots DIR --shot-at SECONDS,...]";
+
+    public static int Run(string[] args)
+    {
+        if (!PlayOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine("fourfall play: " + error);
+            Console.Error.WriteLine("usage: fourfall " + Usage);
+            return 2;
+        }
+
+        var command = new PlayCommand(options);
+        var settings = PlayerSettings.Load(PlayerSettings.DefaultPath());
+        var window = new RaylibWindow(settings.FontFile);
+        RaylibHost.Run(new RaylibHostOptions { Title = "Fourfall", Draw = window.Draw, Closing = window.Dispose }, runtime =>
+        {
+            window.Open(runtime);
+            command.SetUp(runtime, settings, window);
+        });
+        return 0;
+    }
+
+    private void SetUp(EngineRuntime runtime, PlayerSettings settings, RaylibWindow window)
+    {
+        runtime.Time.TargetFrameRate = m_Options.Fps;
+        new GameObject("Events").AddComponent<UiEventSystem>();
+        var chart = Path.GetFullPath(m_Options.Chart);
+        var folder = Path.GetDirectoryName(chart)!;
+        var name = Path.GetFileName(chart);
+        runtime.Content = Path.GetFileName(folder) == "Data"
+            ? ContentStore.Local(Path.GetDirectoryName(folder)!, runtime.Web)
+            : ContentStore.Local(folder, runtime.Web);
+        if (Path.GetFileName(folder) != "Data")
+        {
+            runtime.Content.Mount("Data/", folder);
+        }
+
+        var gameSettings = new GameScreenSettings();
+        m_Scene = GameScene.Build(gameSettings);
+        m_Look = GameScreenLook.Attach(m_Scene, [.. settings.Keys.Select(k => k.ToString())]);
+        window.Screenshot = m_Options.ScreenshotDirectory;
+        var problem = CheckChart(chart, gameSettings.DataFps);
+        if (problem is not null)
+        {
+            ShowProblem(problem);
+            return;
+        }
+
+        if (FindPicture(chart) is { } picture && Pictures.LoadFile(picture) is { } backdrop)
+        {
+            m_Look.SetBackdrop(backdrop);
+        }
+
+        m_Driver = new RunDriver(m_Scene) { AutoPressPlay = m_Options.Autoplay };
+        m_Driver.AddInput(m_Options.Autoplay ? new AutoplayInput(m_Scene.Game) : new KeyboardInput(runtime.Input, settings.Keys));
+        m_Scene.Ticker.OnTick += () => Watch(runtime, window);
+        m_Driver.Begin(new GameManagerData { DataName = name, Hp = m_Options.Hp, UseAudio = true });
+    }
+
+    private void Watch(EngineRuntime runtime, RaylibWindow window)
+    {
+        if (m_Scene is not { } scene || m_Driver is not { } driver)
+        {
+            return;
+        }
+
+        var game = scene.Game;
+        if (runtime.Input.IsKeyPressed(Key.Escape))
+        {
+            WriteResult(game);
+            window.Close();
+            return;
+        }
+
+        if (game.ChartError is { } error)
+        {
+            ShowProblem(error);
+            return;
+        }
+
+        if (m_NextShot < m_Options.ShotTimes.Count && game.StateMachine?.CurrentState is GameManager.eState.Playing or GameManager.eState.GameOver
+            && game.CurrentTime >= m_Options.ShotTimes[m_NextShot])
+        {
+            window.RequestScreenshot(string.Create(CultureInfo.InvariantCulture, $"shot-{m_NextShot:D2}-{game.CurrentTime:F2}.png"));
+            m_NextShot++;
+        }
+
+        if (!driver.IsOver)
+        {
+            return;
+        }
+
+        WriteResult(game);
+        m_OverFor += runtime.Time.UnscaledDeltaTime;
+        if (m_Options.QuitAtEnd && m_OverFor >= 1f)
+        {
+            window.Close();
+        }
+    }
+
+    private void ShowProblem(string problem)
+    {
+        if (m_Look?.Message is { } message && message.Text.Length == 0)
+        {
+            message.Text = problem + "\n\nEscape or close the window to leave.";
+            Log.Error("PlayCommand.Run - " + problem.Replace('\n', ' '));
+            if (m_Scene is not null)
+            {
+                m_Scene.PlayButton.SetActive(false);
+            }
+        }
+
+        if (EngineRuntime.Current.Input.IsKeyPressed(Key.Escape) || m_Options.QuitAtEnd)
+        {
+            RaylibWindow.CloseCurrent();
+        }
+    }
+
+    private void WriteResult(GameManager game)
+    {
+        if (m_ResultWritten || m_Options.ResultFile is null)
+        {
+            return;
+        }
+
+        m_ResultWritten = true;
+        var result = new Dictionary<string, object>
+        {
+            ["totalNote"] = game.TotalNote,
+            ["score"] = game.Score,
+            ["combo"] = game.Combo,
+            ["hp"] = game.HP,
+            ["maxHp"] = game.MaxHP,
+            ["stars"] = game.Star,
+            ["gradeCounts"] = game.GradeCount,
+            ["missCount"] = game.MissCount,
+            ["totalCount"] = game.TotalCount,
+            ["endClock"] = game.CurrentTime,
+            ["over"] = m_Driver?.IsOver ?? false,
+        };
+        File.WriteAllText(m_Options.ResultFile, JsonSerializer.Serialize(result));
+    }
+
+    private static string? CheckChart(string chart, int dataFps)
+    {
+        if (!File.Exists(chart))
+        {
+            return $"Chart not found:\n{chart}";
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(chart);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Cannot read the chart {Path.GetFileName(chart)}:\n{e.Message}";
+        }
+
+        var result = ChartReader.Read(text, dataFps);
+        if (result.IsValid)
+        {
+            return null;
+        }
+
+        var errors = result.Errors.Take(4).Select(e => e.ToString());
+        return $"The chart {Path.GetFileName(chart)} has errors:\n" + string.Join("\n", errors)
+            + (result.Errors.Count > 4 ? $"\n(and {result.Errors.Count - 4} more)" : "");
+    }
+
+    /// <summary>A picture beside the chart with its name (song.png or song.jpg for song.txt), shown as the backdrop.</summary>
+    private static string? FindPicture(string chart) =>
+        new[] { ".png", ".jpg", ".jpeg" }.Select(ext => Path.ChangeExtension(chart, ext)).FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,56 @@
+using System.Buffers.Binary;
+using Fourfall.Engine;
+
+namespace Fourfall;
+
+/// <summary>The game screen's sound effects, synthesised once: a bright tap for hits and two countdown beeps.</summary>
+public sealed class NeonSounds
+{
+    private const int SampleRate = 44100;
+
+    public NeonSounds(IAudioDevice device)
+    {
+        Hit = device.LoadClip("hit.wav", Wav(0.09f, t => Tap(t)), "wav");
+        Tick = device.LoadClip("tick.wav", Wav(0.16f, t => Beep(t, 880f, 0.16f)), "wav");
+        Last = device.LoadClip("tick-last.wav", Wav(0.4f, t => Beep(t, 1320f, 0.4f)), "wav");
+    }
+
+    public AudioClip Hit { get; }
+
+    public AudioClip Tick { get; }
+
+    public AudioClip Last { get; }
+
+    private static float Tap(float t) =>
+        ((MathF.Sin(2f * MathF.PI * 1900f * t) * 0.5f) + (MathF.Sin(2f * MathF.PI * 3100f * t) * 0.25f)) * MathF.Exp(-t * 55f);
+
+    private static float Beep(float t, float frequency, float length) =>
+        MathF.Sin(2f * MathF.PI * frequency * t) * 0.35f * Math.Clamp((length - t) / 0.05f, 0f, 1f) * Math.Clamp(t / 0.005f, 0f, 1f);
+
+    /// <summary>A mono 16-bit WAV file of <paramref name="seconds"/> from a wave function.</summary>
+    public static byte[] Wav(float seconds, Func<float, float> wave)
+    {
+        var frames = (int)(seconds * SampleRate);
+        var data = new byte[44 + (frames * 2)];
+        var span = data.AsSpan();
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], data.Length - 8);
+        "WAVEfmt "u8.CopyTo(span[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], SampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], frames * 2);
+        for (var i = 0; i < frames; i++)
+        {
+            var sample = Math.Clamp(wave(i / (float)SampleRate), -1f, 1f);
+            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + (i * 2))..], (short)(sample * short.MaxValue));
+        }
+
+        return data;
+    }
+}

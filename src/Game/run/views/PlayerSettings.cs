@@ -1,0 +1,101 @@
+using System.Text.Json;
+using Fourfall.Engine;
+
+namespace Fourfall;
+
+/// <summary>
+/// The player's own settings, from <c>$XDG_CONFIG_HOME/fourfall/settings.json</c> (else
+/// <c>~/.config/fourfall/settings.json</c>): the key of each track, the audio offset in milliseconds (how late the
+/// sound reaches the ears) and an optional font file. A missing file gives the defaults; a broken file or a bad
+/// value is logged and its defaults are used, so the game always starts.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public static readonly IReadOnlyList<Key> DefaultKeys = [Key.D, Key.F, Key.J, Key.K];
+
+    /// <summary>Key of each track, index = track.</summary>
+    public IReadOnlyList<Key> Keys { get; private set; } = DefaultKeys;
+
+    public float AudioOffsetMs { get; private set; }
+
+    public string? FontFile { get; private set; }
+
+    public static string DefaultPath()
+    {
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
+        {
+            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        }
+
+        return Path.Combine(config, "fourfall", "settings.json");
+    }
+
+    public static PlayerSettings Load(string path)
+    {
+        var settings = new PlayerSettings();
+        if (!File.Exists(path))
+        {
+            return settings;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            settings.Read(document.RootElement, path);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"PlayerSettings.Load - {path}: {e.Message}; using the defaults");
+        }
+
+        return settings;
+    }
+
+    private void Read(JsonElement root, string path)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            Log.Warning($"PlayerSettings.Load - {path}: not a JSON object; using the defaults");
+            return;
+        }
+
+        if (root.TryGetProperty("keys", out var keys))
+        {
+            var parsed = keys.ValueKind == JsonValueKind.Array
+                ? keys.EnumerateArray().Select(k => k.ValueKind == JsonValueKind.String ? ParseKey(k.GetString()!) : Key.None).ToList()
+                : [];
+            if (parsed.Count == DefaultKeys.Count && parsed.All(k => k != Key.None) && parsed.Distinct().Count() == parsed.Count)
+            {
+                Keys = parsed;
+            }
+            else
+            {
+                Log.Warning($"PlayerSettings.Load - {path}: \"keys\" must name {DefaultKeys.Count} different keys; using D F J K");
+            }
+        }
+
+        if (root.TryGetProperty("audioOffsetMs", out var offset))
+        {
+            if (offset.ValueKind == JsonValueKind.Number && offset.TryGetDouble(out var ms) && Math.Abs(ms) <= 1000)
+            {
+                AudioOffsetMs = (float)ms;
+            }
+            else
+            {
+                Log.Warning($"PlayerSettings.Load - {path}: \"audioOffsetMs\" must be a number from -1000 to 1000");
+            }
+        }
+
+        if (root.TryGetProperty("fontFile", out var font) && font.ValueKind == JsonValueKind.String)
+        {
+            FontFile = font.GetString();
+        }
+    }
+
+    /// <summary>A key by its name ("D", "Space", "Semicolon"), or None.</summary>
+    public static Key ParseKey(string name) =>
+        name.Length == 1 && char.IsAsciiDigit(name[0]) ? (Key)name[0]
+        : Enum.TryParse<Key>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) && key != Key.Escape ? key
+        : Key.None;
+}
