@@ -19,6 +19,6 @@ public sealed class ScreenshotTests(DisplayFixture fixture)
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.CountColours() > 1, "the screenshot is one uniform colour");
-        Assert.Contains("RaylibHost.Screenshot - Saved", game.Output);
+        Assert.Contains("RaylibScreenshot.Save - Saved " + shot, game.Output);
     }
 }

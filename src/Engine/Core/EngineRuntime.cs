@@ -39,37 +39,11 @@ public sealed partial class EngineRuntime
     /// <summary>Set by a window host: draws the frame, after the loading step and before destruction.</summary>
     public Action? Draw { get; set; }
 
-    /// <summary>Raised by a window host when its window is closing, while the window still exists (release devices).</summary>
-    public event Action? Exiting;
-
     /// <summary>A fresh runtime without a window; it becomes <see cref="Current"/>.</summary>
     public static EngineRuntime CreateHeadless() => new();
 
     /// <summary>A fresh runtime for a window host, which sets <see cref="Draw"/>; it becomes <see cref="Current"/>.</summary>
     internal static EngineRuntime CreateForHost() => new();
-
-    /// <summary>Raises <see cref="Exiting"/> once; a throwing listener is logged and the others still run.</summary>
-    internal void RaiseExiting()
-    {
-        var listeners = Exiting;
-        Exiting = null;
-        if (listeners == null)
-        {
-            return;
-        }
-
-        foreach (var listener in listeners.GetInvocationList())
-        {
-            try
-            {
-                ((Action)listener)();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"EngineRuntime.Exiting - A listener threw: {ex}");
-            }
-        }
-    }
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> real seconds: time, Start, Update, tasks (normal then

@@ -87,41 +87,12 @@ public static class RaylibHost
             runtime.RunFrame((float)(now - last).TotalSeconds);
             last = now;
         }
-
-        runtime.RaiseExiting();
     }
 
     private static void SaveScreenshot(string directory)
     {
-        // Read the frame before it is presented: the back buffer is undefined after the swap.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            Directory.CreateDirectory(directory);
-            var name = "fourfall-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
-            var path = Path.Combine(directory, name);
-            if (Raylib.ExportImage(image, path))
-            {
-                Log.Info($"RaylibHost.Screenshot - Saved {path}");
-            }
-            else
-            {
-                Log.Error($"RaylibHost.Screenshot - Could not write {path}");
-            }
-        }
-        catch (IOException ex)
-        {
-            Log.Error($"RaylibHost.Screenshot - Could not create {directory}: {ex.Message}");
-        }
-        catch (UnauthorizedAccessException ex)
-        {
-            Log.Error($"RaylibHost.Screenshot - Could not create {directory}: {ex.Message}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var name = "fourfall-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+        RaylibScreenshot.Save(Path.Combine(directory, name));
     }
 
     private static string DefaultScreenshotDirectory()
