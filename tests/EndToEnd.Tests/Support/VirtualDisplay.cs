@@ -21,20 +21,23 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The display name, as in ":99".</summary>
     public string Name { get; }
 
-    public static VirtualDisplay Acquire()
+    public static VirtualDisplay Acquire() =>
+        Acquire(ToolProcess.IsInstalled, Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>The display for <paramref name="display"/> (null or empty: a private Xvfb), given which tools exist.</summary>
+    public static VirtualDisplay Acquire(Func<string, bool> isInstalled, string? display)
     {
-        if (!ToolProcess.IsInstalled("xdotool"))
+        if (!isInstalled("xdotool"))
         {
             throw new InvalidOperationException(MissingToolsMessage);
         }
 
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!string.IsNullOrEmpty(display))
         {
-            return new VirtualDisplay(existing, null);
+            return new VirtualDisplay(display, null);
         }
 
-        if (!ToolProcess.IsInstalled("Xvfb"))
+        if (!isInstalled("Xvfb"))
         {
             throw new InvalidOperationException(MissingToolsMessage);
         }
