@@ -46,6 +46,19 @@ public class FrameClockTests
     public void ATimeScaleMustBeFiniteAndNotNegative(float scale) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => m_Host.Runtime.Time.TimeScale = scale);
 
+    [Theory]
+    [InlineData(1f / 60f, 1f, 60)]
+    [InlineData(0.1f, 0.25f, 3)]
+    [InlineData(0.5f, 0.1f, 1)]
+    public void StepSecondsRunsWholeFramesUntilTheTimeHasPassed(float frame, float seconds, int frames)
+    {
+        m_Host.FrameDelta = frame;
+
+        m_Host.StepSeconds(seconds);
+
+        Assert.Equal(frames, m_Host.Runtime.Time.FrameCount);
+    }
+
     [Fact]
     public void TheFlowsFrameRateIsTheDefaultTarget() => Assert.Equal(60, m_Host.Runtime.Time.TargetFrameRate);
 }

@@ -82,6 +82,8 @@ public class SceneLoadingTests
         m_Host.RunUntil(() => load.IsDone, 10);
         var root = load.Scene.RootObjects[0];
         m_Journal.Clear();
+        Scene? announced = null;
+        Scenes.SceneUnloaded += scene => announced = scene;
 
         var unload = Scenes.UnloadAsync("Popup")!;
         Assert.Null(Scenes.GetScene("Popup"));
@@ -92,6 +94,7 @@ public class SceneLoadingTests
         Assert.True(root.IsDestroyed);
         Assert.Null(Scenes.FindActive<Probe>());
         Assert.DoesNotContain(load.Scene, Scenes.LoadedScenes);
+        Assert.Same(load.Scene, announced);
     }
 
     [Fact]
@@ -148,6 +151,7 @@ public class SceneLoadingTests
     {
         using var log = Log.Capture();
 
+        Assert.False(Scenes.IsRegistered("Nowhere"));
         Assert.Null(Scenes.LoadAsync("Nowhere"));
         Assert.Null(Scenes.LoadAsync(7));
         Assert.Null(Scenes.UnloadAsync("Nowhere"));

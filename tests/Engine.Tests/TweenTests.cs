@@ -140,6 +140,20 @@ public class TweenTests
     }
 
     [Fact]
+    public void ALocalMoveIgnoresTheParentsPlace()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector2(500f, 500f);
+        var item = new GameObject("item", parent);
+
+        Tweens.MoveLocal(item.Transform, new Vector2(10f, 20f), 0.1f);
+        m_Host.Step(6);
+
+        Assert.Equal(new Vector2(10f, 20f), item.Transform.Position);
+        Assert.Equal(new Vector2(510f, 520f), item.Transform.WorldPosition);
+    }
+
+    [Fact]
     public void ASequencePlacesAppendedJoinedIntervalAndCallbackSteps()
     {
         var journal = new Journal();
