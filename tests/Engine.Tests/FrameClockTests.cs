@@ -60,5 +60,20 @@ public class FrameClockTests
     }
 
     [Fact]
+    public void AFrameCannotBeRunFromInsideAFrame()
+    {
+        var probe = new GameObject("nested").AddComponent<Probe>();
+        probe.OnUpdate = () => m_Host.Step();
+        using var log = Log.Capture();
+
+        m_Host.Step();
+
+        Assert.True(log.Contains("EngineRuntime.RunFrame - A frame is already running.", LogLevel.Error));
+        Assert.Equal(1, m_Host.Runtime.Time.FrameCount);
+        m_Host.Step();
+        Assert.Equal(2, m_Host.Runtime.Time.FrameCount);
+    }
+
+    [Fact]
     public void TheFlowsFrameRateIsTheDefaultTarget() => Assert.Equal(60, m_Host.Runtime.Time.TargetFrameRate);
 }

@@ -8,6 +8,7 @@ namespace Fourfall.Engine;
 public sealed partial class EngineRuntime
 {
     private static EngineRuntime? s_Current;
+    private bool m_InFrame;
 
     private EngineRuntime()
     {
@@ -48,9 +49,27 @@ public sealed partial class EngineRuntime
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> real seconds: time, Start, Update, tasks (normal then
     /// real-time lane), tweens, LateUpdate, loading and unloading, drawing, destruction; then the frame's input
-    /// flags are cleared.
+    /// flags are cleared. A frame cannot be run from inside a frame.
     /// </summary>
     public void RunFrame(float unscaledDelta)
+    {
+        if (m_InFrame)
+        {
+            throw new InvalidOperationException("EngineRuntime.RunFrame - A frame is already running.");
+        }
+
+        m_InFrame = true;
+        try
+        {
+            RunFrameSteps(unscaledDelta);
+        }
+        finally
+        {
+            m_InFrame = false;
+        }
+    }
+
+    private void RunFrameSteps(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
         var registry = Scenes.Registry;
