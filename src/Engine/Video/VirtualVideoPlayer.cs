@@ -1,9 +1,9 @@
 namespace Fourfall.Engine;
 
 /// <summary>
-/// A video player over <see cref="VirtualVideo"/>s: it prepares, plays at <see cref="PlaybackSpeed"/>, stalls where
-/// a video says (showing its loading indicator and dropping out of prepared until the stall is over), and finishes
-/// at the end. Time moves only through <see cref="Advance"/>, once per frame with the frame's real time.
+/// A video player over <see cref="VirtualVideo"/>s: it prepares, hides the loading indicator when a loaded video
+/// first plays, plays at <see cref="PlaybackSpeed"/>, stalls where a video says (showing its loading indicator and
+/// dropping out of prepared until the stall is over; hiding it again is up to the owner), and finishes at the end. Time moves only through <see cref="Advance"/>, once per frame with the frame's real time.
 /// A reference it does not know never prepares.
 /// </summary>
 public sealed class VirtualVideoPlayer : IVideoPlayer
@@ -162,7 +162,9 @@ public sealed class VirtualVideoPlayer : IVideoPlayer
         IsRenderTargetReleased = false;
         if (!m_StartReported)
         {
+            // Like a real player, the first picture of a loaded video takes the loading indicator away.
             m_StartReported = true;
+            IsLoadingVisible = false;
             Started?.Invoke();
         }
     }

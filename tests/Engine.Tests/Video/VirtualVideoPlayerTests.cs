@@ -23,14 +23,17 @@ public class VirtualVideoPlayerTests
         int started = 0;
         player.Started += () => started++;
 
+        player.ShowLoading();
         player.Play("abc");
         Run(player, 0.375f);
         Assert.False(player.IsPrepared);
+        Assert.True(player.IsLoadingVisible);
         Assert.Equal(0, started);
 
         Run(player, 0.125f);
         Assert.True(player.IsPrepared);
         Assert.True(player.IsPlaying);
+        Assert.False(player.IsLoadingVisible);
         Assert.Equal(1, started);
 
         player.Pause();
