@@ -70,9 +70,10 @@ public sealed class TwinNoteView : BaseNoteView
         }
         var y = gameManager.GetY(note.EnterTime);
         var tilt = gameManager.GetRotation(note.EnterTime);
-        foreach (var half in m_NoteDataList)
+        // Indexed: this runs every frame for every twin in play, and an interface enumerator would allocate.
+        for (var i = 0; i < m_NoteDataList.Count; i++)
         {
-            half.m_Note?.MoveY(y, tilt);
+            m_NoteDataList[i].m_Note?.MoveY(y, tilt);
         }
         SetAnimatorState((int)note.State);
     }
