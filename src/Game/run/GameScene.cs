@@ -5,7 +5,7 @@ namespace Fourfall;
 
 /// <summary>
 /// Builds the game screen's object tree: the screen (<see cref="GameManager"/>) with its grade table, game mode,
-/// test record, touch input, four-track layout, play button and the pools of note views, all set from one
+/// test record, touch input, four-track layout, play button, countdown, sound-effect voices and the pools of note views, all set from one
 /// <see cref="GameScreenSettings"/>. The views carry their logic only; drawing is added on top of them.
 /// </summary>
 public sealed class GameScene
@@ -21,6 +21,7 @@ public sealed class GameScene
         Input = new GameObject("Input", root).AddComponent<MobileInputProgress>();
         Tracks = new GameObject("Tracks", root).AddComponent<TrackModeFour>();
         PlayButton = new GameObject("Play Button", root);
+        Countdown = new GameObject("Countdown", root).AddComponent<Countdown>();
         Notes = new GameObject("Notes", root);
         Pools = new GameObject("Pools", root).AddComponent<GObjectPool>();
     }
@@ -42,6 +43,9 @@ public sealed class GameScene
     public TrackModeFour Tracks { get; }
 
     public GameObject PlayButton { get; }
+
+    /// <summary>The three-two-one before play; hidden until it counts.</summary>
+    public Countdown Countdown { get; }
 
     /// <summary>Parent of the note views in play.</summary>
     public GameObject Notes { get; }
@@ -70,6 +74,9 @@ public sealed class GameScene
         Game.Settings = settings;
         Game.m_ButtonPlay = PlayButton;
         PlayButton.SetActive(false);
+        Game.m_Countdown = Countdown;
+        Countdown.GameObject.SetActive(false);
+        Game.m_SfxSource = EngineRuntime.Current.Audio.CreatePlayer;
         Grades.m_DataList = [.. settings.Grades.Select(static g => new GradeManager.GradeDataClass(g.Name, g.Score))];
         Mode.m_Damage = settings.Damage;
         Tracks.m_TrackWidth = settings.TrackWidth;
