@@ -34,7 +34,7 @@ public class SongBookChartsTests
         Assert.Empty(ChartRules.Check(chart));
         Assert.Equal(score.LengthMs, chart.EndFrame);
         var onsets = score.Notes
-            .Where(n => n.Instrument is Instrument.Lead or Instrument.Kick or Instrument.Snare or Instrument.Clap)
+            .Where(n => n.Instrument is Instrument.Lead or Instrument.Kick or Instrument.Snare or Instrument.Clap or Instrument.HatClosed or Instrument.HatOpen)
             .Select(n => n.StartMs)
             .ToHashSet();
         Assert.All(chart.HitTimes(), t => Assert.Contains(t, onsets));

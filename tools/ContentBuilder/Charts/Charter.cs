@@ -22,6 +22,7 @@ public sealed class Charter
     private ChartHold? m_Hold;
     private int m_KickCount;
     private int m_SnareCount;
+    private int m_HatCount;
 
     private Charter(Score score, ChartStyle style, string source, Rng rng)
     {
@@ -59,6 +60,11 @@ public sealed class Charter
             {
                 continue;
             }
+            // Hats only fill gaps, on eighths and never faster than 160 ms after the last press, so runs stay readable.
+            if (m.HatOnly && (!HatAllowed(m) || m.Ms - m_LastMoment < Math.Max(m_MomentGap, 160)))
+            {
+                continue;
+            }
             if (m_Hold != null && m.Ms < m_Hold.End + m_MomentGap)
             {
                 if (m_Style.TapsDuringHolds && m.Ms < m_Hold.End && !NearHoldHead(m.Ms))
@@ -80,6 +86,13 @@ public sealed class Charter
         }
         AddEvents();
     }
+
+    private bool HatAllowed(Moment m) => m_Style.Hats switch
+    {
+        HatUse.Eighths => m.Step % 2 == 0,
+        HatUse.ChorusOffBeats => m.Step % 4 == 2 && Kind(m) == SectionKind.Chorus,
+        _ => false,
+    };
 
     private bool NearHoldHead(int ms) => m_Hold!.Segments.Any(s => Math.Abs(s.Start - ms) < m_MomentGap);
 
@@ -203,7 +216,11 @@ public sealed class Charter
         {
             return m_KickCount++ % 2 == 0 ? 0 : 1;
         }
-        return m_SnareCount++ % 2 == 0 ? 3 : 2;
+        if (m.Snare)
+        {
+            return m_SnareCount++ % 2 == 0 ? 3 : 2;
+        }
+        return m_HatCount++ % 2 == 0 ? 2 : 1;
     }
 
     private int TrackOf(ScoreNote lead)

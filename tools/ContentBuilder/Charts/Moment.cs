@@ -2,8 +2,11 @@ using Fourfall.ContentBuilder.Music;
 
 namespace Fourfall.ContentBuilder.Charts;
 
-/// <summary>A millisecond at which the music has an onset worth charting: a lead note and/or accented drums.</summary>
-public sealed record Moment(int Ms, int Step, int Section, ScoreNote? Lead, bool Kick, bool Snare, bool Crash)
+/// <summary>
+/// A millisecond at which the music has an onset worth charting: a lead note and/or accented drums. Hi-hats alone
+/// make a moment too (<see cref="HatOnly"/>); only the hardest charts use those, to fill runs between the melody.
+/// </summary>
+public sealed record Moment(int Ms, int Step, int Section, ScoreNote? Lead, bool Kick, bool Snare, bool Crash, bool Hat)
 {
     public static List<Moment> From(Score score)
     {
@@ -13,6 +16,7 @@ public sealed record Moment(int Ms, int Step, int Section, ScoreNote? Lead, bool
                 Instrument.Lead => true,
                 Instrument.Kick or Instrument.Snare or Instrument.Clap => n.Velocity >= 0.6f,
                 Instrument.Crash => true,
+                Instrument.HatClosed or Instrument.HatOpen => n.Velocity >= 0.6f,
                 _ => false,
             })
             .GroupBy(n => n.StartMs)
@@ -24,8 +28,11 @@ public sealed record Moment(int Ms, int Step, int Section, ScoreNote? Lead, bool
                 g.Where(n => n.Instrument == Instrument.Lead).OrderByDescending(n => n.Midi).FirstOrDefault(),
                 g.Any(n => n.Instrument == Instrument.Kick),
                 g.Any(n => n.Instrument is Instrument.Snare or Instrument.Clap),
-                g.Any(n => n.Instrument == Instrument.Crash)))
-            .Where(m => m.Lead != null || m.Kick || m.Snare)
+                g.Any(n => n.Instrument == Instrument.Crash),
+                g.Any(n => n.Instrument is Instrument.HatClosed or Instrument.HatOpen)))
+            .Where(m => m.Lead != null || m.Kick || m.Snare || m.Hat)
             .ToList();
     }
+
+    public bool HatOnly => Lead == null && !Kick && !Snare;
 }
