@@ -9,12 +9,10 @@ namespace Fourfall.Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private const float StageProgress = 0.3f;
-
     private readonly Dictionary<string, (Action<Scene> Build, int BuildIndex)> m_Builders = new(StringComparer.Ordinal);
     private readonly List<string> m_BuildOrder = [];
     private readonly List<Scene> m_Scenes = [];
-    private readonly List<LoadJob> m_Jobs = [];
+    private readonly List<SceneJob> m_Jobs = [];
     private Scene? m_BuildingScene;
 
     internal ComponentRegistry Registry { get; } = new();
@@ -78,7 +76,7 @@ public sealed class SceneManager
         var scene = new Scene(name, builder.BuildIndex) { State = SceneState.Loading };
         m_Scenes.Add(scene);
         var operation = new AsyncOperation(scene);
-        m_Jobs.Add(new LoadJob(operation, builder.Build, mode, isUnload: false));
+        m_Jobs.Add(new SceneJob(operation, builder.Build, mode, isUnload: false));
         return operation;
     }
 
@@ -116,7 +114,7 @@ public sealed class SceneManager
         }
 
         var operation = new AsyncOperation(scene);
-        m_Jobs.Add(new LoadJob(operation, null, LoadMode.Additive, isUnload: true));
+        m_Jobs.Add(new SceneJob(operation, null, LoadMode.Additive, isUnload: true));
         return operation;
     }
 
@@ -307,55 +305,5 @@ public sealed class SceneManager
         }
 
         return null;
-    }
-
-    private sealed class LoadJob(AsyncOperation operation, Action<Scene>? build, LoadMode mode, bool isUnload)
-    {
-        private int m_Stage;
-
-        public AsyncOperation Operation { get; } = operation;
-
-        public bool IsUnload { get; } = isUnload;
-
-        public bool IsFinished { get; set; }
-
-        /// <summary>Advances one stage; true when the operation is done.</summary>
-        public bool Step(SceneManager manager)
-        {
-            var scene = Operation.Scene;
-            if (IsUnload)
-            {
-                if (m_Stage++ == 0)
-                {
-                    Operation.Progress = 0.5f;
-                    return false;
-                }
-
-                manager.FinishUnload(scene);
-                return true;
-            }
-
-            switch (m_Stage)
-            {
-                case 0:
-                case 1:
-                    m_Stage++;
-                    Operation.Progress = StageProgress * m_Stage;
-                    return false;
-                case 2:
-                    m_Stage++;
-                    manager.Build(scene, build!);
-                    Operation.Progress = 0.9f;
-                    return false;
-                default:
-                    if (!Operation.AllowSceneActivation)
-                    {
-                        return false;
-                    }
-
-                    manager.Activate(scene, mode);
-                    return true;
-            }
-        }
     }
 }
