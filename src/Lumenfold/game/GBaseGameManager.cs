@@ -1,5 +1,6 @@
 using System.Collections;
 using Fourfall.Engine;
+using Lumenfold.Data;
 using Lumenfold.Flow;
 
 namespace Lumenfold.Game;

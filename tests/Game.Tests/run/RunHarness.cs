@@ -11,6 +11,7 @@ internal sealed class RunHarness : IDisposable
     public const float Frame = 1f / 64f;
 
     private readonly string m_Folder;
+    private readonly SaveStore m_PreviousSaves = SaveStore.Current;
 
     public RunHarness(string chart, GameScreenSettings? settings = null, int hp = 10, PreviewData? preview = null)
     {
@@ -19,6 +20,7 @@ internal sealed class RunHarness : IDisposable
         Directory.CreateDirectory(Path.Combine(m_Folder, "Data"));
         File.WriteAllText(Path.Combine(m_Folder, "Data", "chart.txt"), chart);
         Runtime.Content = ContentStore.Local(m_Folder, Runtime.Web);
+        SaveStore.Current = new SaveStore(Path.Combine(m_Folder, "saves"));
         Scene = GameScene.Build(settings ?? new GameScreenSettings());
         Driver = new RunDriver(Scene);
         Scene.Game.Initialized += Recorder.Attach;
@@ -77,6 +79,7 @@ internal sealed class RunHarness : IDisposable
 
     public void Dispose()
     {
+        SaveStore.Current = m_PreviousSaves;
         try
         {
             Directory.Delete(m_Folder, true);

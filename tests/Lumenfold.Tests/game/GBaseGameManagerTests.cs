@@ -1,10 +1,16 @@
 using Fourfall.Engine;
+using Lumenfold.Data;
 using Lumenfold.Game;
+using Lumenfold.Tests.Data;
 
 namespace Lumenfold.Tests.game;
 
-public sealed class GBaseGameManagerTests
+public sealed class GBaseGameManagerTests : IDisposable
 {
+    private readonly TempSaveStore m_Saves = new();
+
+    public void Dispose() => m_Saves.Dispose();
+
     public enum eKind
     {
         Solo = 0,
@@ -121,6 +127,26 @@ public sealed class GBaseGameManagerTests
         Assert.False(fixture.Screen.IsInitializing);
         Assert.Equal(1, fixture.Screen.Prepared);
         Assert.Equal(["new", "start", "tick"], fixture.Solo.Calls.Take(3));
+    }
+
+    [Theory]
+    // Saved progress exists for the mode before the run; which step the run takes.
+    [InlineData(true, false, "continue")]
+    [InlineData(false, false, "new")]
+    [InlineData(true, true, "new")]
+    public void Saved_progress_is_continued_only_when_the_mode_keeps_it_and_the_test_record_does_not_clear_it(
+        bool keepsProgress, bool clearData, string step)
+    {
+        var fixture = new Fixture();
+        fixture.Duo.m_HasSaveProgress = keepsProgress;
+        fixture.Test.ClearData = clearData;
+        new GGameMode("Default", "Duo", true).Save("Level", 3);
+        fixture.Screen.SetData(null);
+        fixture.Screen.Enter();
+
+        fixture.Frames(6);
+
+        Assert.Equal(step, fixture.Duo.Calls[0]);
     }
 
     [Fact]
