@@ -8,8 +8,6 @@ namespace Fourfall;
 // runs on game time, freezes while the video buffers and catches up when it plays again.
 public sealed partial class GameManager
 {
-    private static readonly UnavailableVideoPlayer s_NoVideo = new();
-
     private readonly RunClock m_Clock = new();
     private IVideoPlayer? m_Video;
     private IAudioPlayer? m_Audio;
@@ -27,7 +25,7 @@ public sealed partial class GameManager
     /// <summary>The video player: the screen's <see cref="VideoPlayerComponent"/>, or an unavailable one.</summary>
     public IVideoPlayer m_YoutubePlayer
     {
-        get => m_Video ??= GameObject.GetComponentInChildren<VideoPlayerComponent>(true)?.Player ?? s_NoVideo;
+        get => m_Video ??= GameObject.GetComponentInChildren<VideoPlayerComponent>(true)?.Player ?? new UnavailableVideoPlayer();
         set => m_Video = value;
     }
 
