@@ -21,4 +21,19 @@ public sealed class ScreenshotTests(DisplayFixture fixture)
         Assert.True(image.CountColours() > 1, "the screenshot is one uniform colour");
         Assert.Contains("RaylibScreenshot.Save - Saved " + shot, game.Output);
     }
+
+    [Fact]
+    public void TheWindowIsResizableAndScreenshotsFollowItsSize()
+    {
+        using var game = GameProcess.Start(fixture.Display);
+        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_WindowTimeout);
+
+        fixture.XDoTool.Resize(window, 1000, 700);
+        fixture.XDoTool.Key(window, "F12");
+        var shot = game.WaitForNewFile(Path.Combine("fourfall", "screenshots"), "*.png", [], s_WindowTimeout);
+
+        var image = PngImage.Load(shot);
+        Assert.Equal((1000, 700), (image.Width, image.Height));
+        Assert.True(image.CountColours() > 1, "the screenshot is one uniform colour");
+    }
 }

@@ -35,6 +35,10 @@ public sealed class XDoTool(VirtualDisplay display)
 
     public void KeyUp(string window, string key) => Check(Run(["windowfocus", "--sync", window, "keyup", key]));
 
+    /// <summary>Resizes the window's client area to <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public void Resize(string window, int width, int height) =>
+        Check(Run(["windowsize", "--sync", window, $"{width}", $"{height}"]));
+
     /// <summary>Moves the mouse to window pixel (x, y) and clicks the left button.</summary>
     public void Click(string window, int x, int y) =>
         Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "click", "1"]));
