@@ -8,6 +8,9 @@ namespace Fourfall.ContentBuilder.Music;
 /// <param name="VerseDensity">0..1, how often the verse melody picks busier rhythm cells.</param>
 /// <param name="Sixteenths">Whether melodies may use runs of sixteenths.</param>
 /// <param name="Reverb">0..1, send level of the lead and chords to the reverb.</param>
+/// <param name="Duck">0..1, how far bass and chords dip under each kick (the pumping of dance music).</param>
+/// <param name="EchoSteps">Sixteenths between the lead's ping-pong echoes; 0 for none.</param>
+/// <param name="Warm">Rolls off the top of the whole mix, like tape.</param>
 public sealed record Style(
     string Name,
     Mode[] Modes,
@@ -25,4 +28,7 @@ public sealed record Style(
     double VerseDensity,
     double ChorusDensity,
     bool Sixteenths,
-    double Reverb);
+    double Reverb,
+    double Duck = 0.15,
+    int EchoSteps = 0,
+    bool Warm = false);

@@ -5,7 +5,8 @@ namespace Fourfall.ContentBuilder.Synth;
 
 /// <summary>
 /// Renders a score: every note through its voice, placed at its start sample with a level, a pan position and a
-/// reverb send, then the reverb, a DC filter and peak normalisation.
+/// reverb send; bass and chords duck under the kick, the lead echoes; then the reverb, a DC filter and peak
+/// normalisation.
 /// </summary>
 public static class Mixer
 {
@@ -21,7 +22,10 @@ public static class Mixer
         int length = MsToSample(score.LengthMs);
         var left = new float[length];
         var right = new float[length];
+        var duckedLeft = new float[length];
+        var duckedRight = new float[length];
         var send = new float[length];
+        var echo = new float[length];
 
         for (int n = 0; n < score.Notes.Count; n++)
         {
@@ -33,22 +37,36 @@ public static class Mixer
             float gl = (float)(Math.Cos(angle) * Math.Sqrt(2.0) * gain);
             float gr = (float)(Math.Sin(angle) * Math.Sqrt(2.0) * gain);
             float gs = (float)(gain * reverb);
+            float ge = note.Instrument == Instrument.Lead ? (float)gain : 0f;
+            bool ducked = note.Instrument is Instrument.Bass or Instrument.Pad or Instrument.Keys or Instrument.Pluck;
+            var outL = ducked ? duckedLeft : left;
+            var outR = ducked ? duckedRight : right;
             int start = MsToSample(note.StartMs);
             int count = Math.Min(voice.Length, length - start);
             for (int i = 0; i < count; i++)
             {
                 float s = voice[i];
-                left[start + i] += s * gl;
-                right[start + i] += s * gr;
+                outL[start + i] += s * gl;
+                outR[start + i] += s * gr;
                 send[start + i] += s * gs;
+                echo[start + i] += s * ge;
             }
         }
 
+        var duck = Effects.DuckCurve(score, style.Duck, length);
         var (wetL, wetR) = new Reverb(0.86, 0.25).Process(send, MsToSample(22));
+        var (echoL, echoR) = style.EchoSteps > 0
+            ? Effects.PingPong(echo, (int)Math.Round(score.StepMs * style.EchoSteps * SampleRate / 1000.0), 0.35)
+            : (new float[length], new float[length]);
         for (int i = 0; i < length; i++)
         {
-            left[i] += wetL[i] * 0.9f;
-            right[i] += wetR[i] * 0.9f;
+            left[i] += (duckedLeft[i] * duck[i]) + (wetL[i] * 0.9f) + (echoL[i] * 0.22f);
+            right[i] += (duckedRight[i] * duck[i]) + (wetR[i] * 0.9f) + (echoR[i] * 0.22f);
+        }
+        if (style.Warm)
+        {
+            Effects.LowPass(left, 8000);
+            Effects.LowPass(right, 8000);
         }
         RemoveDc(left);
         RemoveDc(right);
