@@ -5,7 +5,7 @@ namespace Fourfall;
 
 /// <summary>
 /// Builds the game screen's object tree: the screen (<see cref="GameManager"/>) with its grade table, game mode,
-/// test record, touch input, four-track layout, play button, countdown, sound-effect voices and the pools of note views, all set from one
+/// test record, touch input, four-track layout, play and more-HP buttons, countdown, sound-effect voices and the pools of note views, all set from one
 /// <see cref="GameScreenSettings"/>. The views carry their logic only; drawing is added on top of them.
 /// </summary>
 public sealed class GameScene
@@ -21,6 +21,7 @@ public sealed class GameScene
         Input = new GameObject("Input", root).AddComponent<MobileInputProgress>();
         Tracks = new GameObject("Tracks", root).AddComponent<TrackModeFour>();
         PlayButton = new GameObject("Play Button", root);
+        MoreHPButton = new GameObject("More HP Button", root);
         Countdown = new GameObject("Countdown", root).AddComponent<Countdown>();
         Notes = new GameObject("Notes", root);
         Pools = new GameObject("Pools", root).AddComponent<GObjectPool>();
@@ -43,6 +44,9 @@ public sealed class GameScene
     public TrackModeFour Tracks { get; }
 
     public GameObject PlayButton { get; }
+
+    /// <summary>The extra-health offer; shown until the run starts.</summary>
+    public GameObject MoreHPButton { get; }
 
     /// <summary>The three-two-one before play; hidden until it counts.</summary>
     public Countdown Countdown { get; }
@@ -73,6 +77,7 @@ public sealed class GameScene
     {
         Game.Settings = settings;
         Game.m_ButtonPlay = PlayButton;
+        Game.m_ButtonMoreHP = MoreHPButton;
         PlayButton.SetActive(false);
         Game.m_Countdown = Countdown;
         Countdown.GameObject.SetActive(false);

@@ -86,10 +86,12 @@ public sealed class GameManagerTests
             return run.Game.StateMachine?.CurrentState != GameManager.eState.WaitForInput;
         }, "waiting for input");
         Assert.True(run.Scene.PlayButton.ActiveSelf);
+        Assert.True(run.Scene.MoreHPButton.ActiveSelf);
 
         run.Game.OnButtonPlay();
         Assert.Equal(GameManager.eState.Starting, run.Game.StateMachine!.CurrentState);
         Assert.False(run.Scene.PlayButton.ActiveSelf);
+        Assert.False(run.Scene.MoreHPButton.ActiveSelf);
         run.Game.OnButtonPlay();
 
         Assert.Equal(GameManager.eState.Starting, run.Game.StateMachine.CurrentState);
