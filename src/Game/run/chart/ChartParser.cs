@@ -240,10 +240,9 @@ public sealed class ChartParser
         int field = 4;
         for (int k = 0; k < count; k++)
         {
-            string which = "parameter " + Invariant(k + 1);
-            int code = line.Int(field, which + " type");
+            int code = line.Int(field, ParameterMeaning(k, "type"));
             field++;
-            string valueMeaning = which + " value";
+            string valueMeaning = ParameterMeaning(k, "value");
             switch ((eParameterType)code)
             {
                 case eParameterType.Int:
@@ -278,6 +277,15 @@ public sealed class ChartParser
     }
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // Meanings name fields in errors only; the common ones are made once so sound charts do not pay for them.
+    private static readonly string[][] s_ParameterMeanings =
+        [.. Enumerable.Range(1, 8).Select(k => new[] { "parameter " + Invariant(k) + " type", "parameter " + Invariant(k) + " value" })];
+
+    private static string ParameterMeaning(int index, string part) =>
+        index < s_ParameterMeanings.Length
+            ? s_ParameterMeanings[index][part == "type" ? 0 : 1]
+            : "parameter " + Invariant(index + 1) + " " + part;
 
     private sealed class LongEntry(int line, int declared, bool retained)
     {

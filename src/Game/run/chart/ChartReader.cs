@@ -29,9 +29,18 @@ public static class ChartReader
                 errors.Add(ChartParser.MissingLine(index + 1, ChartParser.MeaningOf(pass)));
                 return new ChartReadResult(parser, notes, errors);
             }
-            if (!TryRead(errors, () => parser.ReadHeader(pass, new ChartLine(index + 1, lines[index]))) && pass == eDataType.Note)
+            try
             {
-                return new ChartReadResult(parser, notes, errors);
+                parser.ReadHeader(pass, new ChartLine(index + 1, lines[index]));
+            }
+            catch (ChartFormatException e)
+            {
+                errors.Add(e.Error);
+                if (pass == eDataType.Note)
+                {
+                    // Without the note count there is no telling which lines are notes.
+                    return new ChartReadResult(parser, notes, errors);
+                }
             }
             index++;
         }
@@ -42,31 +51,20 @@ public static class ChartReader
                 errors.Add(ChartParser.MissingLine(index + 1, "note line " + (n + 1) + " of " + parser.NoteCount));
                 break;
             }
-            var line = new ChartLine(index + 1, lines[index]);
-            TryRead(errors, () =>
+            try
             {
-                if (parser.ReadNote(line) is { } note)
+                if (parser.ReadNote(new ChartLine(index + 1, lines[index])) is { } note)
                 {
                     notes.Add(note);
                 }
-            });
+            }
+            catch (ChartFormatException e)
+            {
+                errors.Add(e.Error);
+            }
         }
         errors.AddRange(parser.UnfilledLongNotes());
         errors.Sort((a, b) => a.Line != b.Line ? a.Line.CompareTo(b.Line) : (a.Field ?? -1).CompareTo(b.Field ?? -1));
         return new ChartReadResult(parser, notes, errors);
-    }
-
-    private static bool TryRead(List<ChartError> errors, Action read)
-    {
-        try
-        {
-            read();
-            return true;
-        }
-        catch (ChartFormatException e)
-        {
-            errors.Add(e.Error);
-            return false;
-        }
     }
 }
