@@ -44,6 +44,26 @@ public class ChartLoaderTests
         Assert.Contains(log.Entries, e => e.Text.StartsWith("Download Uri Success - file://", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_long_note_outside_the_window_takes_its_sub_notes_and_the_next_long_keeps_its_index()
+    {
+        // Start 8000 with a 2 s track: the clock starts at 4 s, so the long note at 1 s is dropped.
+        using var run = new LoadHarness();
+        run.WriteFile("Data/chart.txt", ChartText.Of(8000, 90000,
+            "1 1000 2", "2 0 _ 0 1000 1500", "2 0 _ 1 1200 1500",
+            "1 5000 1", "2 1 _ 2 5000 6000"));
+        run.Begin();
+        Assert.True(run.StepUntil(() => run.IsStarted));
+
+        List<BaseNote> notes = [.. run.Game.NoteDataList];
+        Assert.Equal(1, run.Game.TotalNote);
+        var chain = Assert.IsType<LongNote>(notes[0]);
+        var segment = Assert.IsType<SubNote>(Assert.Single(chain.SubNoteList));
+        Assert.Same(notes[1], segment);
+        Assert.Equal(2, notes.Count);
+        Assert.Equal((2, 3f, 4f), (segment.Track, segment.EnterTime, segment.EndTime));
+    }
+
     public static TheoryData<string, string> BrokenCharts => new()
     {
         { ChartText.Of(0, 9000, "0 _ 9 100"), "line 8, field 2 (track): 9 is not within 0..3" },
