@@ -13,12 +13,26 @@ public static class CommandLine
         {
             return null;
         }
-        return args[0] switch
+        Func<IReadOnlyList<string>, TextWriter, TextWriter, int>? command = args[0] switch
         {
-            "simulate" => SimulateCommand.Run(args[1..], output, error),
-            "validate" => ValidateCommand.Run(args[1..], output, error),
+            "simulate" => SimulateCommand.Run,
+            "validate" => ValidateCommand.Run,
             _ => null,
         };
+        if (command is null)
+        {
+            return null;
+        }
+        try
+        {
+            return command(args[1..], output, error);
+        }
+        catch (Exception e)
+        {
+            // A fault of ours, not of the user's files: one line, not a stack trace.
+            error.WriteLine("fourfall " + args[0] + ": internal error: " + e.GetType().Name + ": " + e.Message);
+            return 1;
+        }
     }
 
     public static string UsageText =>

@@ -178,6 +178,8 @@ public sealed partial class GameManager
         {
             yield return IEDownloadMusic();
         }
+        // The chart's download left the indicator up for the music; the music is here.
+        m_YoutubePlayer.HideLoading();
         IAudioPlayer audio = m_AudioPlayer;
         audio.Clip = MusicClip;
         audio.Volume = 0f;

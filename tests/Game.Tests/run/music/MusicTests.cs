@@ -36,6 +36,7 @@ public class MusicTests
         audio.Begin();
         Assert.True(audio.StepUntil(() => audio.Game.StateMachine?.CurrentState == GameManager.eState.WaitForInput));
         Assert.Equal(GameManager.ePlayer.Audio, audio.Game.TypeOfPlayer);
+        Assert.False(audio.Game.m_YoutubePlayer.IsLoadingVisible);
         Assert.Equal(start, audio.Game.m_AudioPlayer.Time, 4);
         Assert.Equal(start, audio.Game.StartTime, 4);
 
@@ -49,6 +50,7 @@ public class MusicTests
         video.Begin();
         Assert.True(video.StepUntil(() => video.Game.StateMachine?.CurrentState == GameManager.eState.WaitForInput));
         Assert.Equal(GameManager.ePlayer.Youtube, video.Game.TypeOfPlayer);
+        Assert.False(player.IsLoadingVisible);
         Assert.Equal(start, player.Frame / player.FrameRate, 1);
         Assert.False(player.IsPlaying);
     }
