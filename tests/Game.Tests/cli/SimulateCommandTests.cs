@@ -100,6 +100,26 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.True(run.GetProperty("endClock").GetSingle() < 12f);
     }
 
+    [Fact]
+    public void The_grade_table_of_the_settings_sizes_the_grade_counts()
+    {
+        string settings = m_Files.Write("s.json",
+            "{ \"grades\": [ {\"name\": \"Hit\", \"before\": 60, \"after\": 60, \"score\": 10},"
+            + " {\"name\": \"Near\", \"before\": 150, \"after\": 150, \"score\": 1} ] }");
+        JsonElement run = Result("--chart", CliFiles.Chart("every-kind.txt"), "--settings", settings, "--autoplay");
+        Assert.Equal(new[] { 7, 0 }, Ints(run, "gradeCounts"));
+    }
+
+    [Fact]
+    public void The_same_run_gives_the_same_output_every_time()
+    {
+        string[] args = ["--chart", CliFiles.Chart("every-kind.txt"), "--autoplay", "--events"];
+        (int exit, string first, _) = Simulate(args);
+        (_, string second, _) = Simulate(args);
+        Assert.Equal(0, exit);
+        Assert.Equal(first, second);
+    }
+
     public static TheoryData<string, string, string> BadFiles => new()
     {
         // which file is bad, its text, what the one error line says
