@@ -9,6 +9,10 @@ namespace Fourfall;
 /// </summary>
 public sealed class ChartParser
 {
+    // Meanings name fields in errors only; the common ones are made once so sound charts do not pay for them.
+    private static readonly string[][] s_ParameterMeanings =
+        [.. Enumerable.Range(1, 8).Select(k => new[] { "parameter " + Invariant(k) + " type", "parameter " + Invariant(k) + " value" })];
+
     private readonly List<LongEntry> m_Longs = [];
 
     /// <param name="dataFps">Chart frames per second (a frame of 1000 is one second at 1000).</param>
@@ -277,10 +281,6 @@ public sealed class ChartParser
     }
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    // Meanings name fields in errors only; the common ones are made once so sound charts do not pay for them.
-    private static readonly string[][] s_ParameterMeanings =
-        [.. Enumerable.Range(1, 8).Select(k => new[] { "parameter " + Invariant(k) + " type", "parameter " + Invariant(k) + " value" })];
 
     private static string ParameterMeaning(int index, string part) =>
         index < s_ParameterMeanings.Length
