@@ -5,7 +5,7 @@ using Fourfall.Engine;
 namespace Fourfall;
 
 /// <summary>
-/// <c>play CHART [--audio FILE] [--autoplay] [--result FILE] [--quit-at-end] [--screenshots DIR --shot-at T,T...]</c>:
+/// <c>play CHART [--audio FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--screenshots DIR --shot-at T,T...]</c>:
 /// one chart in a window through the game screen's test record. The chart is read through the content store
 /// ("Data/" + its name); a chart that does not load, or a song without audio, shows its problem on screen until
 /// the window is closed or Escape is pressed. <c>--result</c> writes the run's outcome as JSON when it ends;
@@ -19,6 +19,7 @@ public sealed class PlayCommand
     private GameScreenLook? m_Look;
     private float m_OverFor;
     private bool m_ResultWritten;
+    private bool m_Ended;
     private int m_NextShot;
 
     private PlayCommand(PlayOptions options)
@@ -26,7 +27,7 @@ public sealed class PlayCommand
         m_Options = options;
     }
 
-    public const string Usage = "play CHART [--audio FILE] [--autoplay] [--result FILE] [--quit-at-end] [--screenshots DIR --shot-at SECONDS,...]";
+    public const string Usage = "play CHART [--audio FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--screenshots DIR --shot-at SECONDS,...]";
 
     public static int Run(string[] args)
     {
@@ -38,13 +39,22 @@ public sealed class PlayCommand
         }
 
         var command = new PlayCommand(options);
-        var settings = PlayerSettings.Load(PlayerSettings.DefaultPath());
+        var settings = PlayerSettings.Load(options.SettingsFile ?? PlayerSettings.DefaultPath());
         var window = new RaylibWindow(settings.FontFile);
-        RaylibHost.Run(new RaylibHostOptions { Title = "Fourfall", Draw = window.Draw, Closing = window.Dispose }, runtime =>
+        try
         {
-            window.Open(runtime);
-            command.SetUp(runtime, settings, window);
-        });
+            RaylibHost.Run(new RaylibHostOptions { Title = "Fourfall", Draw = window.Draw, Closing = window.Dispose }, runtime =>
+            {
+                window.Open(runtime);
+                command.SetUp(runtime, settings, window);
+            });
+        }
+        catch (InvalidOperationException e) when (e.Message.StartsWith("No window", StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine("fourfall play: " + e.Message);
+            return 1;
+        }
+
         return 0;
     }
 
@@ -67,6 +77,7 @@ public sealed class PlayCommand
         m_Scene = GameScene.Build(gameSettings);
         m_Look = GameScreenLook.Attach(m_Scene, [.. settings.Keys.Select(k => k.ToString())]);
         window.Screenshot = m_Options.ScreenshotDirectory;
+        m_Scene.Ticker.OnTick = () => Watch(runtime, window);
         var problem = CheckChart(chart, gameSettings.DataFps);
         if (problem is not null)
         {
@@ -79,26 +90,46 @@ public sealed class PlayCommand
             m_Look.SetBackdrop(backdrop);
         }
 
+        var audio = FindAudio(chart, m_Options.Audio, runtime.Audio.IsAvailable, out problem);
+        if (problem is not null)
+        {
+            ShowProblem(problem);
+            return;
+        }
+
+        if (audio is not null)
+        {
+            m_Scene.Game.MusicClip = runtime.Audio.LoadClip(Path.GetFileName(audio), File.ReadAllBytes(audio), Path.GetExtension(audio).TrimStart('.'));
+        }
+
+        m_Scene.Game.AudioOffsetMs = settings.AudioOffsetMs;
         m_Driver = new RunDriver(m_Scene) { AutoPressPlay = m_Options.Autoplay };
-        m_Driver.AddInput(m_Options.Autoplay ? new AutoplayInput(m_Scene.Game) : new KeyboardInput(runtime.Input, settings.Keys));
+        // The driver takes the ticker over; watch the run after its tick.
         m_Scene.Ticker.OnTick += () => Watch(runtime, window);
-        m_Driver.Begin(new GameManagerData { DataName = name, Hp = m_Options.Hp, UseAudio = true });
+        m_Driver.AddInput(m_Options.Autoplay ? new AutoplayInput(m_Scene.Game) : new KeyboardInput(runtime.Input, settings.Keys));
+        // There is no results screen or menu to go on to: the end of the run (and the pause button) come back here.
+        m_Driver.Begin(new GameManagerData { DataName = name, Hp = m_Options.Hp, UseAudio = true, QuitAction = () => m_Ended = true });
     }
 
     private void Watch(EngineRuntime runtime, RaylibWindow window)
     {
+        if (runtime.Input.IsKeyPressed(Key.Escape))
+        {
+            if (m_Scene is not null && m_Driver is not null)
+            {
+                WriteResult(m_Scene.Game);
+            }
+
+            window.Close();
+            return;
+        }
+
         if (m_Scene is not { } scene || m_Driver is not { } driver)
         {
             return;
         }
 
         var game = scene.Game;
-        if (runtime.Input.IsKeyPressed(Key.Escape))
-        {
-            WriteResult(game);
-            window.Close();
-            return;
-        }
 
         if (game.ChartError is { } error)
         {
@@ -113,7 +144,7 @@ public sealed class PlayCommand
             m_NextShot++;
         }
 
-        if (!driver.IsOver)
+        if (!m_Ended && !driver.IsOver)
         {
             return;
         }
@@ -138,7 +169,7 @@ public sealed class PlayCommand
             }
         }
 
-        if (EngineRuntime.Current.Input.IsKeyPressed(Key.Escape) || m_Options.QuitAtEnd)
+        if (m_Options.QuitAtEnd)
         {
             RaylibWindow.CloseCurrent();
         }
@@ -164,7 +195,7 @@ public sealed class PlayCommand
             ["missCount"] = game.MissCount,
             ["totalCount"] = game.TotalCount,
             ["endClock"] = game.CurrentTime,
-            ["over"] = m_Driver?.IsOver ?? false,
+            ["over"] = m_Ended || (m_Driver?.IsOver ?? false),
         };
         File.WriteAllText(m_Options.ResultFile, JsonSerializer.Serialize(result));
     }
@@ -195,6 +226,35 @@ public sealed class PlayCommand
         var errors = result.Errors.Take(4).Select(e => e.ToString());
         return $"The chart {Path.GetFileName(chart)} has errors:\n" + string.Join("\n", errors)
             + (result.Errors.Count > 4 ? $"\n(and {result.Errors.Count - 4} more)" : "");
+    }
+
+    /// <summary>
+    /// The song's audio: the file given, else one beside the chart with its name (song.mp3, .ogg or .wav for
+    /// song.txt). None is needed without a sound device (the run keeps time silently); with one, its absence is
+    /// the problem reported.
+    /// </summary>
+    private static string? FindAudio(string chart, string? given, bool deviceAvailable, out string? problem)
+    {
+        problem = null;
+        if (given is not null)
+        {
+            if (File.Exists(given))
+            {
+                return Path.GetFullPath(given);
+            }
+
+            problem = $"Audio file not found:\n{given}";
+            return null;
+        }
+
+        var found = new[] { ".mp3", ".ogg", ".wav" }.Select(ext => Path.ChangeExtension(chart, ext)).FirstOrDefault(File.Exists);
+        if (found is null && deviceAvailable)
+        {
+            var stem = Path.GetFileNameWithoutExtension(chart);
+            problem = $"No audio for {Path.GetFileName(chart)}:\nput {stem}.mp3, {stem}.ogg or {stem}.wav beside it,\nor pass --audio FILE.";
+        }
+
+        return found;
     }
 
     /// <summary>A picture beside the chart with its name (song.png or song.jpg for song.txt), shown as the backdrop.</summary>

@@ -22,6 +22,9 @@ public sealed class PlayOptions
 
     public int Hp { get; private set; } = 20;
 
+    /// <summary>A settings file used instead of the one in the user's config directory.</summary>
+    public string? SettingsFile { get; private set; }
+
     /// <summary>Frame-rate cap; 0 runs uncapped.</summary>
     public int Fps { get; private set; } = 120;
 
@@ -33,7 +36,7 @@ public sealed class PlayOptions
         {
             var arg = args[i];
             string? value = null;
-            if (arg is "--audio" or "--result" or "--screenshots" or "--shot-at" or "--hp" or "--fps")
+            if (arg is "--audio" or "--settings" or "--result" or "--screenshots" or "--shot-at" or "--hp" or "--fps")
             {
                 if (i + 1 >= args.Count)
                 {
@@ -47,6 +50,7 @@ public sealed class PlayOptions
             switch (arg)
             {
                 case "--audio": options.Audio = value; break;
+                case "--settings": options.SettingsFile = value; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--result": options.ResultFile = value; break;
                 case "--quit-at-end": options.QuitAtEnd = true; break;

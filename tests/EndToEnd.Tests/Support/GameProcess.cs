@@ -64,6 +64,18 @@ public sealed class GameProcess : IDisposable
         return game;
     }
 
+    /// <summary>Waits for the game to exit by itself; its exit code.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!m_Process.WaitForExit(timeout))
+        {
+            throw new TimeoutException($"The game did not exit within {timeout}. Game output:\n{Output}");
+        }
+
+        m_Process.WaitForExit();
+        return m_Process.ExitCode;
+    }
+
     /// <summary>Waits for a file matching <paramref name="pattern"/> under the data directory that is not in <paramref name="known"/>.</summary>
     public string WaitForNewFile(string relativeDirectory, string pattern, IReadOnlyCollection<string> known, TimeSpan timeout)
     {

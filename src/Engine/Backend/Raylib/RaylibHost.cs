@@ -27,7 +27,22 @@ public static class RaylibHost
         // Keep the loop running while minimised, so the game can pause its sound and clock instead of parting them.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         s_CloseRequested = false;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib crashes rather than fail when GLFW finds no display.
+            Log.Error("RaylibHost.Run - No display: DISPLAY is not set");
+            throw new InvalidOperationException("No window: there is no display to draw on (DISPLAY is not set).");
+        }
+
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Without a display (no DISPLAY, no Xvfb) raylib cannot open a window; going on would crash.
+            Log.Error("RaylibHost.Run - Could not open a window: is there a display (DISPLAY)?");
+            throw new InvalidOperationException("No window: there is no display to draw on.");
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {

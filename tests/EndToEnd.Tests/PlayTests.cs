@@ -1,0 +1,144 @@
+using System.Text.Json;
+using Fourfall.EndToEnd.Tests.Support;
+
+namespace Fourfall.EndToEnd.Tests;
+
+/// <summary>
+/// The game screen in a real window: the demo chart (four tracks, 1.6 s track, taps, twins and holds from 2.5 s to
+/// 12.1 s of song time) played by autoplay and by real key presses.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlayTests(DisplayFixture fixture)
+{
+    private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(90);
+
+    // The window is 540 x 960: half the logical canvas. Lanes are 120 px wide from x = 30; the hit line is at y = 830.
+    private const int HitLineY = 830;
+
+    private static string Chart(string name) => Path.Combine(AppContext.BaseDirectory, "charts", name);
+
+    /// <summary>A 14 s song for the demo chart (a soft tone with a tick every quarter second), written to a folder.</summary>
+    private static string Song(string folder)
+    {
+        var path = Path.Combine(folder, "demo.wav");
+        File.WriteAllBytes(path, NeonSounds.Wav(14f, t => (0.08f * MathF.Sin(2f * MathF.PI * 220f * t)) + (t % 0.25f < 0.01f ? 0.3f : 0f)));
+        return path;
+    }
+
+    private static JsonElement ReadResult(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+
+    private static bool IsMagenta(uint rgba) => (rgba >> 24) > 200 && ((rgba >> 8) & 0xFF) > 150 && ((rgba >> 16) & 0xFF) < 170;
+
+    private static bool IsBright(uint rgba) => (rgba >> 24) > 200 && ((rgba >> 16) & 0xFF) > 200 && ((rgba >> 8) & 0xFF) > 200;
+
+    /// <summary>Pixels of a region that differ between two screenshots.</summary>
+    private static int Differences(PngImage a, PngImage b, int x0, int y0, int x1, int y1)
+    {
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                count += a.Pixel(x, y) != b.Pixel(x, y) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    [Fact]
+    public void Autoplay_runs_the_chart_to_game_over_with_notes_falling_a_hold_trail_and_the_score_rising()
+    {
+        var shots = Directory.CreateTempSubdirectory("fourfall-shots-").FullName;
+        var result = Path.Combine(shots, "result.json");
+        // Clock 1.0: only the first note is on screen; 3.3: a few hits done; 4.8: the hold on track 2 (4.125 to
+        // 5.625 s) is being held, its trail stretching from the hit line up to its tail.
+        using var game = GameProcess.Start(fixture.Display, "play", Chart("demo.txt"), "--audio", Song(shots), "--autoplay", "--quit-at-end",
+            "--result", result, "--screenshots", shots, "--shot-at", "1.0,3.3,4.8");
+
+        Assert.Equal(0, game.WaitForExit(s_Timeout));
+
+        var outcome = ReadResult(result);
+        Assert.True(outcome.GetProperty("over").GetBoolean(), game.Output);
+        var total = outcome.GetProperty("totalNote").GetInt32();
+        Assert.Equal(29, total);
+        Assert.Equal(total, outcome.GetProperty("totalCount").GetInt32());
+        Assert.Equal(0, outcome.GetProperty("missCount").GetInt32());
+        Assert.Equal(5, outcome.GetProperty("stars").GetInt32());
+        var files = Directory.GetFiles(shots, "shot-*.png").Order().ToArray();
+        Assert.Equal(3, files.Length);
+        var (early, middle, hold) = (PngImage.Load(files[0]), PngImage.Load(files[1]), PngImage.Load(files[2]));
+
+        foreach (var shot in new[] { early, middle, hold })
+        {
+            Assert.Equal((540, 960), (shot.Width, shot.Height));
+            Assert.True(IsBright(shot.Pixel(270, HitLineY)), "the hit line crosses the middle of the screen");
+        }
+
+        Assert.True(Differences(early, middle, 30, 150, 510, HitLineY - 60) > 2000, "notes moved down the lanes between the shots");
+        Assert.True(Differences(early, middle, 300, 50, 520, 95) > 100, "the score changed");
+        var trail = Enumerable.Range(470, 320).Count(y => IsMagenta(hold.Pixel(330, y)));
+        Assert.True(trail > 250, $"the hold trail fills track 2 above the hit line ({trail} of 320 pixels)");
+        Assert.True(Enumerable.Range(470, 320).Count(y => IsMagenta(early.Pixel(330, y))) < 40, "no trail before the hold");
+    }
+
+    [Fact]
+    public void Real_key_presses_on_D_F_J_K_hit_notes_and_the_score_rises()
+    {
+        var folder = Directory.CreateTempSubdirectory("fourfall-keys-").FullName;
+        var result = Path.Combine(folder, "result.json");
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, """{ "keys": ["D", "F", "J", "K"] }""");
+        using var game = GameProcess.Start(fixture.Display, "play", Chart("demo.txt"), "--audio", Song(folder), "--settings", settings, "--quit-at-end",
+            "--hp", "500", "--result", result);
+        var xdo = fixture.XDoTool;
+        var window = xdo.WaitForWindow("Fourfall", s_Timeout);
+
+        // Space presses the play button once the song is loaded and the button is up; the countdown then logs.
+        var deadline = DateTime.UtcNow + s_Timeout;
+        while (!game.Output.Contains("Starting ", StringComparison.Ordinal))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the run never started:\n" + game.Output);
+            xdo.Key(window, "space");
+            Thread.Sleep(300);
+        }
+
+        // Tapping every lane in turn, 40 ms apart, puts a fresh press inside each note's window.
+        var taps = Enumerable.Repeat(new[] { "d", "f", "j", "k" }, 110).SelectMany(k => k).ToArray();
+        xdo.Key(window, taps);
+
+        Assert.Equal(0, game.WaitForExit(s_Timeout));
+        var outcome = ReadResult(result);
+        Assert.True(outcome.GetProperty("over").GetBoolean(), game.Output);
+        Assert.True(outcome.GetProperty("score").GetInt32() > 0, game.Output);
+        var hits = outcome.GetProperty("gradeCounts").EnumerateArray().Sum(g => g.GetInt32());
+        Assert.True(hits >= 10, $"only {hits} notes were hit");
+    }
+
+    [Fact]
+    public void A_broken_chart_shows_its_error_on_screen_and_the_game_keeps_running()
+    {
+        using var game = GameProcess.Start(fixture.Display, "play", Chart("broken.txt"));
+        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
+
+        fixture.XDoTool.Key(window, "F12");
+        var shot = game.WaitForNewFile(Path.Combine("fourfall", "screenshots"), "*.png", [], s_Timeout);
+        Assert.False(game.HasExited);
+        fixture.XDoTool.Key(window, "Escape");
+
+        Assert.Equal(0, game.WaitForExit(s_Timeout));
+        Assert.Contains("PlayCommand.Run - The chart broken.txt has errors", game.Output);
+        // The message sits in the middle of the screen, where the lanes are otherwise dark (no play button either).
+        var image = PngImage.Load(shot);
+        var lit = 0;
+        for (var y = 400; y < 560; y++)
+        {
+            for (var x = 40; x < 500; x++)
+            {
+                lit += IsBright(image.Pixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        Assert.True(lit > 200, $"the message is drawn ({lit} bright pixels)");
+    }
+}
