@@ -5,7 +5,7 @@ using Fourfall.Engine;
 namespace Fourfall;
 
 /// <summary>
-/// <c>play CHART [--audio FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--screenshots DIR --shot-at T,T...]</c>:
+/// <c>play CHART [--audio FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--frame-stats] [--fps N] [--screenshots DIR --shot-at T,T...]</c>:
 /// one chart in a window through the game screen's test record. The chart is read through the content store
 /// ("Data/" + its name); a chart that does not load, or a song without audio, shows its problem on screen until
 /// the window is closed or Escape is pressed. <c>--result</c> writes the run's outcome as JSON when it ends;
@@ -20,6 +20,7 @@ public sealed class PlayCommand
     private float m_OverFor;
     private bool m_ResultWritten;
     private bool m_Ended;
+    private readonly FrameStats m_Stats = new();
     private int m_NextShot;
 
     private PlayCommand(PlayOptions options)
@@ -27,7 +28,7 @@ public sealed class PlayCommand
         m_Options = options;
     }
 
-    public const string Usage = "play CHART [--audio FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--screenshots DIR --shot-at SECONDS,...]";
+    public const string Usage = "play CHART [--audio FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--frame-stats] [--fps N] [--screenshots DIR --shot-at SECONDS,...]";
 
     public static int Run(string[] args)
     {
@@ -146,7 +147,17 @@ public sealed class PlayCommand
 
         if (!m_Ended && !driver.IsOver)
         {
+            if (m_Options.FrameStats && game.StateMachine?.CurrentState == GameManager.eState.Playing)
+            {
+                m_Stats.Add(runtime.Time.UnscaledDeltaTime, scene.Notes.Children.Count(c => c.ActiveSelf));
+            }
+
             return;
+        }
+
+        if (m_Options.FrameStats && m_OverFor == 0f)
+        {
+            Log.Info("PlayCommand.FrameStats - " + m_Stats);
         }
 
         WriteResult(game);

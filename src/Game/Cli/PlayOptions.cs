@@ -15,6 +15,9 @@ public sealed class PlayOptions
 
     public bool QuitAtEnd { get; private set; }
 
+    /// <summary>Log frame times and notes on screen when the run ends.</summary>
+    public bool FrameStats { get; private set; }
+
     public string? ScreenshotDirectory { get; private set; }
 
     /// <summary>Run-clock seconds at which to save a screenshot, ascending.</summary>
@@ -54,6 +57,7 @@ public sealed class PlayOptions
                 case "--autoplay": options.Autoplay = true; break;
                 case "--result": options.ResultFile = value; break;
                 case "--quit-at-end": options.QuitAtEnd = true; break;
+                case "--frame-stats": options.FrameStats = true; break;
                 case "--screenshots": options.ScreenshotDirectory = value; break;
                 case "--shot-at":
                     var times = value!.Split(',').Select(t => (Ok: float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var s), Seconds: s)).ToList();
