@@ -77,6 +77,7 @@ public sealed class PlayCommand
         var gameSettings = new GameScreenSettings();
         m_Scene = GameScene.Build(gameSettings);
         m_Look = GameScreenLook.Attach(m_Scene, [.. settings.Keys.Select(k => k.ToString())]);
+        m_Look.Title!.Text = Path.GetFileNameWithoutExtension(name);
         window.Screenshot = m_Options.ScreenshotDirectory;
         m_Scene.Ticker.OnTick = () => Watch(runtime, window);
         var problem = CheckChart(chart, gameSettings.DataFps);

@@ -6,6 +6,7 @@ namespace Fourfall.Engine;
 /// One raylib music stream. Songs never loop unless asked (raylib loops by default). A pitch near zero holds the
 /// stream instead of asking raylib for a zero rate. Seeking to the very start rewinds with a stop, which avoids
 /// raylib 5.5's wrong seek to position 0. The reported position moves in steps of one audio buffer (about 19 ms).
+/// MP3 positions leave out the silence raylib's decoder plays before the music (see <see cref="Mp3Gapless"/>).
 /// </summary>
 public sealed class RaylibAudioPlayer : IAudioPlayer
 {
@@ -22,6 +23,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
     private float m_Volume = 1f;
     private float m_Pitch = 1f;
     private bool m_Loop;
+    private float m_Lead;
 
     internal RaylibAudioPlayer(RaylibAudioDevice device)
     {
@@ -36,6 +38,9 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
             Unload();
             m_Clip = value;
             m_Finished = false;
+            m_Lead = value?.Data is { } data && string.Equals(value.Format?.TrimStart('.'), "mp3", StringComparison.OrdinalIgnoreCase)
+                ? (float)Mp3Gapless.LeadSeconds(data)
+                : 0f;
         }
     }
 
@@ -52,7 +57,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
                 return 0f;
             }
 
-            return m_Finished ? m_Clip?.Length ?? 0f : Raylib.GetMusicTimePlayed(m_Music);
+            return m_Finished ? m_Clip?.Length ?? 0f : Math.Max(0f, Raylib.GetMusicTimePlayed(m_Music) - m_Lead);
         }
 
         set
@@ -72,10 +77,13 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
                     ApplyHold();
                 }
 
-                return;
+                if (m_Lead <= 0f)
+                {
+                    return;
+                }
             }
 
-            Raylib.SeekMusicStream(m_Music, value);
+            Raylib.SeekMusicStream(m_Music, Math.Max(0f, value) + m_Lead);
         }
     }
 

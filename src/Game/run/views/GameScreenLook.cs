@@ -21,6 +21,9 @@ public sealed class GameScreenLook : Component
     /// <summary>The backdrop image; <see cref="SetBackdrop"/> puts the song's picture in it.</summary>
     public Image? Backdrop { get; private set; }
 
+    /// <summary>The song's title under the star row.</summary>
+    public TextLabel? Title { get; private set; }
+
     /// <summary>A message shown across the screen (a broken chart, missing audio); empty hides it.</summary>
     public TextLabel? Message { get; private set; }
 
@@ -215,6 +218,11 @@ public sealed class GameScreenLook : Component
             star.m_Index = i;
             star.m_Effect = lit.GameObject;
         }
+
+        var titleBox = UiBuild.Rect(hud, "Title", s_Top, new Vector2(560f, 50f), new Vector2(0f, 150f), s_Top);
+        Title = UiBuild.Label(titleBox.GameObject, "", 36f, NeonPalette.Text);
+        Title.OutlineWidth = 2f;
+        Title.OutlineColor = Color.FromHex("#10061E");
 
         var comboBox = UiBuild.Rect(hud, "Combo", Vector2.Zero, new Vector2(800f, 170f), new Vector2(LogicalCanvas.Width * 0.5f, hitY - 820f), s_Centre);
         var comboLabel = UiBuild.Label(comboBox.GameObject, "", 150f, NeonPalette.Text, bold: true);

@@ -1,0 +1,68 @@
+using Fourfall.Engine;
+
+namespace Fourfall.Game.Tests.views;
+
+public sealed class PlayerSettingsTests : IDisposable
+{
+    private readonly string m_Folder = Directory.CreateTempSubdirectory("fourfall-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(m_Folder, recursive: true);
+
+    private PlayerSettings Load(string json)
+    {
+        var path = Path.Combine(m_Folder, "settings.json");
+        File.WriteAllText(path, json);
+        return PlayerSettings.Load(path);
+    }
+
+    [Fact]
+    public void A_missing_file_gives_D_F_J_K_and_no_offset()
+    {
+        var settings = PlayerSettings.Load(Path.Combine(m_Folder, "absent.json"));
+
+        Assert.Equal([Key.D, Key.F, Key.J, Key.K], settings.Keys);
+        Assert.Equal(0f, settings.AudioOffsetMs);
+        Assert.Null(settings.FontFile);
+    }
+
+    [Fact]
+    public void Keys_offset_and_font_are_read()
+    {
+        var settings = Load("""{ "keys": ["a", "S", "Semicolon", "1"], "audioOffsetMs": -35.5, "fontFile": "/fonts/x.ttf" }""");
+
+        Assert.Equal([Key.A, Key.S, Key.Semicolon, Key.D1], settings.Keys);
+        Assert.Equal(-35.5f, settings.AudioOffsetMs);
+        Assert.Equal("/fonts/x.ttf", settings.FontFile);
+    }
+
+    [Theory]
+    [InlineData("""{ "keys": ["D", "F", "J"] }""")]
+    [InlineData("""{ "keys": ["D", "D", "J", "K"] }""")]
+    [InlineData("""{ "keys": ["D", "F", "J", "Nope"] }""")]
+    [InlineData("""{ "keys": ["D", "F", "J", "Escape"] }""")]
+    [InlineData("""{ "keys": "DFJK" }""")]
+    [InlineData("""{ "keys": ["D", "F", "J", 75] }""")]
+    public void Unusable_key_lists_fall_back_to_the_defaults(string json)
+    {
+        using var log = Log.Capture();
+
+        Assert.Equal(PlayerSettings.DefaultKeys, Load(json).Keys);
+        Assert.Contains(log.Entries, e => e.Text.Contains("\"keys\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{ "audioOffsetMs": "40" }""")]
+    [InlineData("""{ "audioOffsetMs": 5000 }""")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2]")]
+    public void Bad_values_and_broken_files_keep_the_defaults(string json)
+    {
+        using var log = Log.Capture();
+
+        var settings = Load(json);
+
+        Assert.Equal(0f, settings.AudioOffsetMs);
+        Assert.Equal(PlayerSettings.DefaultKeys, settings.Keys);
+        Assert.NotEmpty(log.Entries);
+    }
+}
