@@ -11,7 +11,7 @@ public sealed class XDoTool(VirtualDisplay display)
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
-            var (code, output, _) = Run(["search", "--name", name]);
+            var (code, output, _) = Run(["search", "--onlyvisible", "--name", name]);
             var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             if (code == 0 && first.Length > 0)
             {
