@@ -5,7 +5,7 @@ using Fourfall.Engine;
 namespace Fourfall;
 
 /// <summary>
-/// <c>play CHART [--audio FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--frame-stats] [--fps N] [--screenshots DIR --shot-at T,T...]</c>:
+/// <c>play CHART [--audio FILE] [--picture FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--frame-stats] [--fps N] [--screenshots DIR --shot-at T,T...]</c>:
 /// one chart in a window through the game screen's test record. The chart is read through the content store
 /// ("Data/" + its name); a chart that does not load, or a song without audio, shows its problem on screen until
 /// the window is closed or Escape is pressed. <c>--result</c> writes the run's outcome as JSON when it ends;
@@ -28,7 +28,7 @@ public sealed class PlayCommand
         m_Options = options;
     }
 
-    public const string Usage = "play CHART [--audio FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--frame-stats] [--fps N] [--screenshots DIR --shot-at SECONDS,...]";
+    public const string Usage = "play CHART [--audio FILE] [--picture FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--frame-stats] [--fps N] [--screenshots DIR --shot-at SECONDS,...]";
 
     public static int Run(string[] args)
     {
@@ -87,7 +87,7 @@ public sealed class PlayCommand
             return;
         }
 
-        if (FindPicture(chart) is { } picture && Pictures.LoadFile(picture) is { } backdrop)
+        if ((m_Options.Picture ?? FindPicture(chart)) is { } picture && Pictures.LoadFile(picture) is { } backdrop)
         {
             m_Look.SetBackdrop(backdrop);
         }
@@ -209,7 +209,14 @@ public sealed class PlayCommand
             ["endClock"] = game.CurrentTime,
             ["over"] = m_Ended || (m_Driver?.IsOver ?? false),
         };
-        File.WriteAllText(m_Options.ResultFile, JsonSerializer.Serialize(result));
+        try
+        {
+            File.WriteAllText(m_Options.ResultFile, JsonSerializer.Serialize(result));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"PlayCommand.WriteResult - {m_Options.ResultFile}: {e.Message}");
+        }
     }
 
     private static string? CheckChart(string chart, int dataFps)
@@ -259,10 +266,18 @@ public sealed class PlayCommand
             return null;
         }
 
-        var found = new[] { ".mp3", ".ogg", ".wav" }.Select(ext => Path.ChangeExtension(chart, ext)).FirstOrDefault(File.Exists);
+        // Beside the chart, or where the content folder keeps songs: Data/song.txt plays mp3/song.mp3.
+        var folder = Path.GetDirectoryName(chart)!;
+        var stem = Path.GetFileNameWithoutExtension(chart);
+        var candidates = new[] { ".mp3", ".ogg", ".wav" }.Select(ext => Path.ChangeExtension(chart, ext)).ToList();
+        if (Path.GetFileName(folder) == "Data")
+        {
+            candidates.Add(Path.Combine(Path.GetDirectoryName(folder)!, "mp3", stem + ".mp3"));
+        }
+
+        var found = candidates.FirstOrDefault(File.Exists);
         if (found is null && deviceAvailable)
         {
-            var stem = Path.GetFileNameWithoutExtension(chart);
             problem = $"No audio for {Path.GetFileName(chart)}:\nput {stem}.mp3, {stem}.ogg or {stem}.wav beside it,\nor pass --audio FILE.";
         }
 

@@ -9,6 +9,9 @@ public sealed class PlayOptions
 
     public string? Audio { get; private set; }
 
+    /// <summary>A PNG or JPEG shown behind the tracks.</summary>
+    public string? Picture { get; private set; }
+
     public bool Autoplay { get; private set; }
 
     public string? ResultFile { get; private set; }
@@ -39,7 +42,7 @@ public sealed class PlayOptions
         {
             var arg = args[i];
             string? value = null;
-            if (arg is "--audio" or "--settings" or "--result" or "--screenshots" or "--shot-at" or "--hp" or "--fps")
+            if (arg is "--audio" or "--picture" or "--settings" or "--result" or "--screenshots" or "--shot-at" or "--hp" or "--fps")
             {
                 if (i + 1 >= args.Count)
                 {
@@ -53,6 +56,7 @@ public sealed class PlayOptions
             switch (arg)
             {
                 case "--audio": options.Audio = value; break;
+                case "--picture": options.Picture = value; break;
                 case "--settings": options.SettingsFile = value; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--result": options.ResultFile = value; break;

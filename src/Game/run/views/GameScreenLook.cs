@@ -36,7 +36,7 @@ public sealed class GameScreenLook : Component
         return look;
     }
 
-    /// <summary>Shows a picture behind the tracks, dimmed so the notes stay clear.</summary>
+    /// <summary>Shows a picture behind the tracks, covering the screen and dimmed so the notes stay clear.</summary>
     public void SetBackdrop(Picture picture)
     {
         if (Backdrop is null)
@@ -44,9 +44,13 @@ public sealed class GameScreenLook : Component
             return;
         }
 
-        Backdrop.Sprite = new Sprite(picture);
+        // Cover the portrait canvas: keep the picture's shape and crop what does not fit, centred.
+        var aspect = LogicalCanvas.Width / LogicalCanvas.Height;
+        var width = Math.Min(picture.Width, picture.Height * aspect);
+        var height = Math.Min(picture.Height, picture.Width / aspect);
+        var region = new RectF((picture.Width - width) * 0.5f, (picture.Height - height) * 0.5f, width, height);
+        Backdrop.Sprite = new Sprite(picture, region);
         Backdrop.Color = new Color(0.45f, 0.45f, 0.55f);
-        Backdrop.PreserveAspect = false;
     }
 
     protected override void LateUpdate()
