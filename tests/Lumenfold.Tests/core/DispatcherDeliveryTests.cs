@@ -200,6 +200,28 @@ public class DispatcherDeliveryTests
         Assert.Equal("late:A4", string.Join(' ', calls));
     }
 
+    // The cached message is sent again behind a newer one: the newer delivery replaces it in the cache while it is
+    // still waiting in the queue, and it must not be handed out by the pool before its own delivery.
+    [Theory]
+    [MemberData(nameof(KindsOnly))]
+    public void ACachedMessageSentAgainBehindANewerOne_StaysOutOfThePoolUntilDelivered(string kind)
+    {
+        var dispatcher = new DispatcherUnderTest(kind);
+        var calls = new List<string>();
+        var cached = dispatcher.GetMessage("A", 1).SetInt(4);
+        cached.Send();
+        dispatcher.Update();
+
+        dispatcher.Send("A", 5);
+        cached.Send();
+        dispatcher.Update();
+        var taken = new[] { dispatcher.GetMessage("B", 1), dispatcher.GetMessage("B", 1) };
+        dispatcher.Add("A", new Recorder("late", calls).On, delayed: true);
+
+        Assert.DoesNotContain(cached, taken);
+        Assert.Equal("late:A4", string.Join(' ', calls));
+    }
+
     [Theory]
     [MemberData(nameof(KindsOnly))]
     public void AListenerMaySubscribeAndUnsubscribeOthersWhileBeingCalled(string kind)

@@ -62,6 +62,7 @@ internal sealed class DispatchTable
             return;
         }
         DispatchTo(m_HandlerList[message.Index], message);
+        message.QueuedCount++;
         m_DelayMessageList.Add(message);
     }
 
@@ -86,6 +87,7 @@ internal sealed class DispatchTable
         {
             for (var i = 0; i < scratch.Count; i++)
             {
+                scratch[i].QueuedCount--;
                 DeliverDelayed(scratch[i]);
             }
         }
@@ -127,6 +129,10 @@ internal sealed class DispatchTable
 
     public void Clear()
     {
+        foreach (var dropped in m_DelayMessageList)
+        {
+            dropped.QueuedCount--;
+        }
         m_DelayMessageList.Clear();
         for (var i = 0; i < m_HandlerList.Count; i++)
         {
@@ -154,8 +160,9 @@ internal sealed class DispatchTable
         }
         DispatchTo(m_DelayHandlerList[message.Index], message);
         var cache = m_CacheMessage[message.Index] ??= [];
-        // The same message sent twice must not go back to the pool while it is still the cached one.
-        if (cache.TryGetValue(message.Filter, out var previous) && !ReferenceEquals(previous, message))
+        // A replaced message that was sent again and still waits for its own delivery (or is this very message) stays
+        // out of the pool; its own delivery caches it again.
+        if (cache.TryGetValue(message.Filter, out var previous) && !ReferenceEquals(previous, message) && previous.QueuedCount == 0)
         {
             Recycle(previous);
         }

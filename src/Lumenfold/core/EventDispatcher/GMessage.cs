@@ -23,6 +23,10 @@ public sealed class GMessage
     /// <summary>At least as long as the number of parameters asked for; kept and reused with the message.</summary>
     public GParameter?[] ParameterList = [];
 
+    // How many times the message waits in its dispatcher's queue (a message may be sent again while queued or
+    // cached): while it waits it must not go back to the object cache.
+    internal int QueuedCount;
+
     /// <summary>
     /// Prepares the message for <paramref name="dispatcher"/> with <paramref name="numberOfParameter"/> empty slots
     /// taken from the object cache. The parameter array is reused when it is long enough.
