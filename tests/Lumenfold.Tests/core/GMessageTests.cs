@@ -65,11 +65,14 @@ public class GMessageTests
         Assert.Null(message.GetString(0));
     }
 
-    [Fact]
-    public void SettingMoreThanRequested_Fails()
+    // The array left from an earlier use may be longer than the request, or exactly as long.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void SettingMoreThanRequested_Fails(int earlierParameters)
     {
         var message = new GMessage();
-        message.Initialize(0, new Target(), 4, "");
+        message.Initialize(0, new Target(), earlierParameters, "");
         message.Reset();
         message.Initialize(0, new Target(), 1, "");
 

@@ -125,8 +125,11 @@ public sealed class GMessage
 
     private GParameter NextSlot()
     {
-        var slot = ParameterList[ParameterIndex]
-            ?? throw new InvalidOperationException("GMessage.Set - More Parameters Than Requested");
+        var slot = (uint)ParameterIndex < (uint)ParameterList.Length ? ParameterList[ParameterIndex] : null;
+        if (slot == null)
+        {
+            throw new InvalidOperationException("GMessage.Set - More Parameters Than Requested");
+        }
         ParameterIndex++;
         return slot;
     }
