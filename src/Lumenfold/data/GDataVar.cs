@@ -70,7 +70,9 @@ public class GDataVar<TData> : GDataVarBase
     /// <summary>Reads a remote text as one JSON <typeparamref name="TData"/> (a record's bare object) into the runtime
     /// value; text that does not parse leaves it unchanged (logged).</summary>
     protected void ApplyJson(RemoteConfigValue remote) =>
-        ApplyChecked(remote, r => value = GJson.Deserialize<TData>(r.StringValue));
+        ApplyChecked(remote, r => value = GJson.Deserialize<TData>(r.StringValue)
+            // A JSON null parses without complaint but would surface later as a crash far from the bad text.
+            ?? throw new System.Text.Json.JsonException("a record variable's text is one JSON object"));
 
     /// <summary>Publishes the runtime value's JSON text as the remote default.</summary>
     protected void AddJsonDefault(string key, IDictionary<string, object> defaults) =>

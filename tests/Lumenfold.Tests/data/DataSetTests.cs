@@ -98,6 +98,21 @@ public sealed class DataSetTests
     }
 
     [Theory]
+    [InlineData("null")]
+    [InlineData("")]
+    [InlineData("[{\"m_Id\":\"x\"}]")]
+    public void A_remote_text_that_is_not_one_record_keeps_the_record_variable(string text)
+    {
+        var single = new TestRecordVar { Name = "Solo", EditValue = new TestRecord { m_Id = "kept" } };
+        using var log = Log.Capture();
+
+        single.ApplyFirebaseRemoteConfig(new RemoteConfigValue(text));
+
+        Assert.Equal("kept", single.value?.m_Id);
+        Assert.Contains("GData - ApplyRemoteConfig: Name Solo Invalid Value " + text, log.Lines);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("not json")]
     [InlineData("[1,2]")]
