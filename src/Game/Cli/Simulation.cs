@@ -19,6 +19,9 @@ public sealed class Simulation(SimulationInput input)
         runtime.Web = web;
         runtime.Content = ContentFor(input.ChartPath, web);
         runtime.Content.AnswersInline = true;
+        int fps = input.Options.Fps;
+        // A simulated frame is no hitch: all of 1/fps counts as game time, or the clock would fall behind the music.
+        runtime.Time.MaximumDeltaTime = Math.Max(runtime.Time.MaximumDeltaTime, 1f / fps);
 
         GameScene scene = GameScene.Build(input.Settings.Screen);
         GameManager game = scene.Game;
@@ -47,7 +50,6 @@ public sealed class Simulation(SimulationInput input)
             Preview = preview is { } p ? new PreviewData(p.From, p.To) : null,
         });
 
-        int fps = input.Options.Fps;
         int maxFrames = (int)Math.Min(int.MaxValue, (Math.Max(0f, end - start) + SLACK_SECONDS) * fps);
         if (!driver.RunToEnd(1f / fps, maxFrames))
         {

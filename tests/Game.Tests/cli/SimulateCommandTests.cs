@@ -53,6 +53,18 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.InRange(run.GetProperty("endClock").GetSingle(), 13.5f, 13.5f + 2f / int.Parse(fps));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void Every_frame_is_one_fps_th_of_a_second_of_game_time_even_a_long_one(int fps)
+    {
+        JsonElement run = Result("--chart", CliFiles.Chart("every-kind.txt"), "--autoplay", "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        // The song still ends at 12 s and the run 1.5 s later, in whole frames.
+        Assert.InRange(run.GetProperty("endClock").GetSingle(), 13.5f, 13.5f + 1f / fps);
+        Assert.Equal(run.GetProperty("totalNote").GetInt32(), run.GetProperty("totalCount").GetInt32());
+    }
+
     [Fact]
     public void With_no_input_every_note_is_missed()
     {
