@@ -84,6 +84,25 @@ public sealed partial class GameManager
 
     public float GetPlayerTime() => CurrentTime;
 
+    /// <summary>
+    /// The clock the coming playing tick will reach with <paramref name="deltaTime"/> of game time, computed as that
+    /// tick computes it (a buffering video's catch-up assumes it plays again at once), so input that is due by then
+    /// can be handed over before the tick.
+    /// </summary>
+    public float NextPlayerTime(float deltaTime)
+    {
+        if (TypeOfPlayer == ePlayer.Audio)
+        {
+            return m_Clock.Peek(deltaTime, ReportedAudioPosition());
+        }
+        IVideoPlayer video = m_YoutubePlayer;
+        if (IsError)
+        {
+            return video.IsPlaying || video.IsPrepared ? Math.Max(CurrentTime, WholeVideoSeconds(video)) : CurrentTime;
+        }
+        return video.IsLoadingVisible ? CurrentTime : CurrentTime + deltaTime;
+    }
+
     /// <summary>Audio for runs that ask for it, and for every run on a machine that cannot play videos.</summary>
     public bool IsUseAudio() => Data?.UseAudio ?? false;
 
@@ -269,8 +288,7 @@ public sealed partial class GameManager
         float delta = EngineRuntime.Current.Time.DeltaTime;
         if (TypeOfPlayer == ePlayer.Audio)
         {
-            // Without a sound device the players are virtual and exact: frame time alone is the clock.
-            m_Clock.Advance(delta, EngineRuntime.Current.Audio.IsAvailable ? m_AudioPlayer.Time : null);
+            m_Clock.Advance(delta, ReportedAudioPosition());
             CurrentTime = m_Clock.Time;
         }
         else
@@ -279,6 +297,13 @@ public sealed partial class GameManager
         }
         SendPlayerTime(CurrentTime, Length);
     }
+
+    // Without a sound device the players are virtual and exact: frame time alone is the clock.
+    private float? ReportedAudioPosition() => EngineRuntime.Current.Audio.IsAvailable ? m_AudioPlayer.Time : null;
+
+    // The video position in whole seconds: the buffering catch-up never lands between seconds.
+    private static float WholeVideoSeconds(IVideoPlayer video) =>
+        video.FrameRate > 0f ? MathF.Round(video.Frame / video.FrameRate, MidpointRounding.AwayFromZero) : 0f;
 
     private void TickVideoClock(float delta)
     {
@@ -294,8 +319,7 @@ public sealed partial class GameManager
             {
                 IsError = false;
                 video.HideLoading();
-                float position = video.FrameRate > 0f ? MathF.Round(video.Frame / video.FrameRate, MidpointRounding.AwayFromZero) : 0f;
-                CurrentTime = Math.Max(CurrentTime, position);
+                CurrentTime = Math.Max(CurrentTime, WholeVideoSeconds(video));
             }
         }
         else if (video.IsLoadingVisible)

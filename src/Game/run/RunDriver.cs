@@ -65,8 +65,7 @@ public sealed class RunDriver
         if (game.StateMachine?.CurrentState == GameManager.eState.Playing &&
             game.InputProgress is MobileInputProgress input)
         {
-            // In a headless run the clock advances by exactly the frame's game time.
-            var clock = game.CurrentTime + EngineRuntime.Current.Time.DeltaTime;
+            var clock = game.NextPlayerTime(EngineRuntime.Current.Time.DeltaTime);
             foreach (var source in m_Inputs)
             {
                 source.Deliver(input, clock);

@@ -91,6 +91,30 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(5, run.GetProperty("missCount").GetInt32());
     }
 
+    [Theory]
+    // frames per second, the press (also the note's hit time); at 50 fps a frame's clock is not a sum that the
+    // frame time alone predicts, so a press can fall one frame off either way
+    [InlineData(50, "0.3")]
+    [InlineData(50, "0.12")]
+    [InlineData(30, "1.2")]
+    [InlineData(60, "3")]
+    public void A_press_is_delivered_in_the_first_frame_whose_clock_after_its_advance_reaches_it(int fps, string seconds)
+    {
+        float time = float.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture);
+        string chart = m_Files.Write("one.txt", "4\n2000\nv\n\n0\n5000\n1\n0\t_\t2\t" + (int)Math.Round(time * 1000) + "\n");
+        string input = m_Files.Write("in.txt", seconds + "\tdown\t2\n" + seconds + "\tup\t2\n");
+        JsonElement run = Result("--chart", chart, "--input", input, "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "--events");
+
+        JsonElement[] events = [.. run.GetProperty("events").EnumerateArray()];
+        // Events sent before the tick carry the clock of the frame before; those of the tick the advanced clock.
+        float before = Assert.Single(events, e => e.GetProperty("event").GetString() == "INPUT_DOWN").GetProperty("clock").GetSingle();
+        JsonElement knocked = Assert.Single(events, e => e.GetProperty("event").GetString() == "NOTE_KNOCKED");
+        float after = knocked.GetProperty("clock").GetSingle();
+        Assert.True(before < time, "delivered late: the clock was already at " + before);
+        Assert.True(after >= time, "delivered early: the clock only reached " + after);
+        Assert.Equal(1f / fps, after - before, 4);
+    }
+
     [Fact]
     public void A_preview_plays_only_its_window()
     {

@@ -18,14 +18,10 @@ public sealed class RunClock
     /// <summary>Seconds in which about two thirds of an error is closed.</summary>
     public const float SteerTimeConstant = 0.2f;
 
-    private double m_Time;
-    private double m_Estimate;
-    private float m_LastReported;
-    private float m_Waited;
-    private bool m_SoundStarted;
+    private State m_State;
 
     /// <summary>The clock, seconds of song time.</summary>
-    public float Time => (float)m_Time;
+    public float Time => (float)m_State.Time;
 
     /// <summary>
     /// Seconds the sound reaches the player after the device reports it (the user setting, in ms / 1000): the clock
@@ -35,45 +31,46 @@ public sealed class RunClock
 
     /// <summary>Starts the clock at <paramref name="time"/>, the player having just been started at its position.</summary>
     /// <param name="reportedPosition">What the player reports right after it was started.</param>
-    public void Start(float time, float reportedPosition)
-    {
-        m_Time = time;
-        m_Estimate = reportedPosition;
-        m_LastReported = reportedPosition;
-        m_Waited = 0f;
-        m_SoundStarted = false;
-    }
+    public void Start(float time, float reportedPosition) =>
+        m_State = new State { Time = time, Estimate = reportedPosition, LastReported = reportedPosition };
 
     /// <summary>One frame.</summary>
     /// <param name="deltaTime">The frame's scaled time, seconds.</param>
     /// <param name="reportedPosition">The player's reported position, or null to run on frame time alone.</param>
-    public void Advance(float deltaTime, float? reportedPosition)
+    public void Advance(float deltaTime, float? reportedPosition) => m_State = Step(m_State, deltaTime, reportedPosition);
+
+    /// <summary>
+    /// Where <see cref="Advance"/> with the same arguments would put the clock, without moving it: input that is
+    /// due by the coming frame's clock is handed over before that frame's tick.
+    /// </summary>
+    public float Peek(float deltaTime, float? reportedPosition) => (float)Step(m_State, deltaTime, reportedPosition).Time;
+
+    private State Step(State state, float deltaTime, float? reportedPosition)
     {
         if (reportedPosition is not float reported)
         {
-            m_Time += deltaTime;
-            return;
+            state.Time += deltaTime;
+            return state;
         }
-        bool moved = reported != m_LastReported;
-        m_LastReported = reported;
-        if (!m_SoundStarted)
+        bool moved = reported != state.LastReported;
+        state.LastReported = reported;
+        if (!state.SoundStarted)
         {
             if (!moved)
             {
-                m_Waited += deltaTime;
-                if (m_Waited < MaxWaitForSound)
+                state.Waited += deltaTime;
+                if (state.Waited >= MaxWaitForSound)
                 {
-                    return;
+                    state.Time += deltaTime;
                 }
-                m_Time += deltaTime;
-                return;
+                return state;
             }
-            m_SoundStarted = true;
+            state.SoundStarted = true;
         }
-        m_Estimate = moved ? reported : m_Estimate + deltaTime;
+        state.Estimate = moved ? reported : state.Estimate + deltaTime;
 
-        double next = m_Time + deltaTime;
-        double error = m_Estimate - AudioOffset - next;
+        double next = state.Time + deltaTime;
+        double error = state.Estimate - AudioOffset - next;
         if (Math.Abs(error) > SnapError)
         {
             next += error;
@@ -82,6 +79,16 @@ public sealed class RunClock
         {
             next += error * (1.0 - Math.Exp(-deltaTime / SteerTimeConstant));
         }
-        m_Time = Math.Max(m_Time, next);
+        state.Time = Math.Max(state.Time, next);
+        return state;
+    }
+
+    private struct State
+    {
+        public double Time;
+        public double Estimate;
+        public float LastReported;
+        public float Waited;
+        public bool SoundStarted;
     }
 }

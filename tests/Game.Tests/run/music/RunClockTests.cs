@@ -16,6 +16,30 @@ public class RunClockTests
         Assert.Equal(8f, clock.Time, 4);
     }
 
+    [Theory]
+    // no player (frame time), a player that is late to start then reports in buffer steps with a jump, an offset
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(true, 0.05f)]
+    public void Peeking_tells_the_next_frame_exactly_and_moves_nothing(bool reports, float offset)
+    {
+        var clock = new RunClock { AudioOffset = offset };
+        clock.Start(6f, 6f);
+        double music = 6;
+        for (int i = 0; i < 400; i++)
+        {
+            if (i > 20)
+            {
+                music += Frame;
+            }
+            float? reported = reports ? (float)(Math.Floor((i == 200 ? music + 0.8 : music) / 0.0187) * 0.0187) : null;
+            float peeked = clock.Peek(Frame, reported);
+            Assert.Equal(peeked, clock.Peek(Frame, reported));
+            clock.Advance(Frame, reported);
+            Assert.Equal(peeked, clock.Time);
+        }
+    }
+
     [Fact]
     public void An_exact_player_position_is_followed_exactly()
     {
