@@ -59,7 +59,8 @@ public sealed partial class GameManager
         TrackModeHandler = null;
         foreach (var mode in GameObject.GetComponentsInChildren<BaseTrackMode>(true))
         {
-            if (TrackModeHandler is null && mode.GetNumberOfTrack() == NumberOfTrack)
+            // Several layouts may serve one track count: each is shown and the last one places the notes.
+            if (mode.GetNumberOfTrack() == NumberOfTrack)
             {
                 TrackModeHandler = mode;
                 mode.Active();

@@ -147,4 +147,24 @@ public sealed class GameManagerTests
         Assert.Equal(hasLayout ? 240f : 0f, run.Game.TrackWidth);
         Assert.Equal(!hasLayout, log.Lines.Contains("GameManager.InitializeTrackMode - No Layout For 5 Tracks"));
     }
+
+    [Fact]
+    public void Every_layout_for_the_chart_s_number_of_tracks_is_shown_and_the_last_one_places_the_notes()
+    {
+        using var run = new RunHarness(ChartOf.Notes("0  0 4000"));
+        var wide = new GameObject("Wide Tracks", run.Scene.Root).AddComponent<TrackModeFour>();
+        wide.m_TrackWidth = 300f;
+        var lanes = new GameObject("Lanes", run.Scene.Tracks.GameObject);
+        var wideLanes = new GameObject("Wide Lanes", wide.GameObject);
+        lanes.SetActive(false);
+        wideLanes.SetActive(false);
+        run.Scene.Tracks.m_ObjectList.Add(lanes);
+        wide.m_ObjectList.Add(wideLanes);
+        run.Start();
+
+        Assert.Same(wide, run.Game.TrackModeHandler);
+        Assert.Equal(-450f, run.Game.GetX(0));
+        Assert.True(lanes.ActiveSelf);
+        Assert.True(wideLanes.ActiveSelf);
+    }
 }
