@@ -66,7 +66,8 @@ public abstract class GBaseGameManager<TData, TMode, TEnum> : GElement
         ModeHandler = null;
         foreach (var mode in GameObject.GetComponentsInChildren<TMode>(true))
         {
-            if (ModeHandler is null && EqualityComparer<TEnum>.Default.Equals(mode.GetGameMode(), Data.Mode))
+            // The last mode for the input's mode runs the game; an earlier one is left as it is.
+            if (EqualityComparer<TEnum>.Default.Equals(mode.GetGameMode(), Data.Mode))
             {
                 ModeHandler = mode;
             }

@@ -113,6 +113,23 @@ public sealed class GBaseGameManagerTests : IDisposable
     }
 
     [Fact]
+    public void Of_two_modes_for_the_input_s_mode_the_last_runs_the_game_and_the_first_is_left_as_it_is()
+    {
+        var fixture = new Fixture();
+        var board = new GameObject("Solo board", fixture.Solo.GameObject);
+        fixture.Solo.m_ObjectList.Add(board);
+        var second = new GameObject("Solo again", fixture.Screen.GameObject).AddComponent<Mode>();
+        fixture.Screen.SetData(new RunInput { Mode = eKind.Solo });
+        fixture.Screen.Enter();
+        fixture.Frames(6);
+
+        Assert.Same(second, fixture.Screen.ModeHandler);
+        Assert.True(board.ActiveSelf);
+        Assert.Empty(fixture.Solo.Calls);
+        Assert.Equal(["new", "start", "tick"], second.Calls.Take(3));
+    }
+
+    [Fact]
     public void The_game_ticks_only_once_prepared_and_starts_afresh_without_saved_progress()
     {
         var fixture = new Fixture();
