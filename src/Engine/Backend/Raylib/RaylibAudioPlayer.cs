@@ -35,6 +35,13 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
         get => m_Clip;
         set
         {
+            if (ReferenceEquals(value, m_Clip) && m_Loaded)
+            {
+                // The same clip again (a reused sound-effect voice): rewind the stream rather than decode it anew.
+                Stop();
+                return;
+            }
+
             Unload();
             m_Clip = value;
             m_Finished = false;

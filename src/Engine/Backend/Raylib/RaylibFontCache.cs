@@ -10,7 +10,7 @@ namespace Fourfall.Engine;
 public sealed class RaylibFontCache : IDisposable
 {
     /// <summary>Pixel size glyphs are rasterised at; larger drawing scales them (bilinear).</summary>
-    public const int AtlasSize = 96;
+    public const int AtlasSize = 128;
 
     private readonly FontSet m_Fonts;
     private readonly Entry[] m_Entries;

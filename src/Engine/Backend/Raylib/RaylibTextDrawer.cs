@@ -17,6 +17,8 @@ public sealed class RaylibTextDrawer : IDisposable
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
+    private static readonly float[] s_GlowRadii = [0.025f, 0.05f, 0.085f];
+
     private readonly RaylibFontCache m_Regular;
     private readonly RaylibFontCache m_Bold;
     private readonly Dictionary<(string Text, bool Bold), List<TextRun>[]> m_Layouts = [];
@@ -60,10 +62,14 @@ public sealed class RaylibTextDrawer : IDisposable
             if (label.GlowColor.A > 0f)
             {
                 setBlend(Fourfall.Engine.BlendMode.Additive);
-                var glow = label.GlowColor.WithAlpha(label.GlowColor.A * groupAlpha * 0.35f);
-                foreach (var direction in s_Ring)
+                // Three rings of faint copies make a soft halo rather than a hard outline.
+                var glow = label.GlowColor.WithAlpha(label.GlowColor.A * groupAlpha * 0.16f);
+                foreach (var radius in s_GlowRadii)
                 {
-                    DrawLine(lines[i], fonts, origin + (direction * size * 0.06f), size, spacing, glow);
+                    foreach (var direction in s_Ring)
+                    {
+                        DrawLine(lines[i], fonts, origin + (direction * size * radius), size, spacing, glow);
+                    }
                 }
 
                 setBlend(label.Blend);
