@@ -69,7 +69,7 @@ public sealed partial class GameObject
         return null;
     }
 
-    private void CollectComponents<T>(List<T> found) where T : class
+    internal void CollectComponents<T>(List<T> found) where T : class
     {
         foreach (var component in m_Components)
         {

@@ -76,7 +76,7 @@ public sealed class UiDrawList
         }
 
         m_Graphics.Clear();
-        m_Graphics.AddRange(obj.GetComponents<Graphic>());
+        obj.CollectComponents(m_Graphics);
         foreach (var graphic in m_Graphics)
         {
             if (graphic.IsActiveAndEnabled)

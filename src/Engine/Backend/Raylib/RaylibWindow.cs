@@ -12,8 +12,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibUiRenderer m_Renderer;
     private RaylibAudioDevice? m_Audio;
     private string? m_PendingShot;
-    private bool m_Minimised;
-    private float m_ScaleBeforeMinimise = 1f;
+    private readonly MinimisePause m_Minimise = new();
 
     public RaylibWindow(string? fontFile)
     {
@@ -53,7 +52,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The host's draw step.</summary>
     public void Draw(EngineRuntime runtime)
     {
-        TrackMinimise(runtime);
+        m_Minimise.Update(Raylib.IsWindowMinimized(), runtime.Time, () => m_Audio?.PauseAll(), () => m_Audio?.ResumeAll());
         m_Audio?.Update();
         Raylib.ClearBackground(new Raylib_cs.Color(4, 5, 12, 255));
         m_Renderer.Draw(runtime.Scenes.FindAll<Canvas>(false), RaylibInput.CurrentCanvas());
@@ -68,29 +67,5 @@ public sealed class RaylibWindow : IDisposable
     {
         m_Renderer.Dispose();
         m_Audio?.Dispose();
-    }
-
-    private void TrackMinimise(EngineRuntime runtime)
-    {
-        var minimised = Raylib.IsWindowMinimized();
-        if (minimised == m_Minimised)
-        {
-            return;
-        }
-
-        m_Minimised = minimised;
-        if (minimised)
-        {
-            m_ScaleBeforeMinimise = runtime.Time.TimeScale;
-            runtime.Time.TimeScale = 0f;
-            m_Audio?.PauseAll();
-            Log.Info("RaylibWindow.Minimise - paused");
-        }
-        else
-        {
-            runtime.Time.TimeScale = m_ScaleBeforeMinimise;
-            m_Audio?.ResumeAll();
-            Log.Info("RaylibWindow.Restore - resumed");
-        }
     }
 }
