@@ -38,7 +38,7 @@ public sealed class Simulation(SimulationInput input)
         game.MusicClip = new AudioClip(Path.GetFileNameWithoutExtension(input.ChartPath), Math.Max(0f, end));
 
         var recorder = new GameEventRecorder();
-        game.Initialized += recorder.Attach;
+        recorder.Follow(game);
         var driver = new RunDriver(scene);
         driver.AddInput(input.Actions is null ? new AutoplayInput(game) : new ScriptedInput(input.Actions));
         driver.Begin(new GameManagerData

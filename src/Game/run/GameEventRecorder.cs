@@ -4,7 +4,8 @@ namespace Fourfall;
 
 /// <summary>
 /// Records every message sent on a run's game-event dispatcher, in send order, with the run clock and its typed
-/// parameters. Attach it in <see cref="GameManager.Initialized"/> so it is called before the run's own listeners.
+/// parameters. <see cref="Follow"/> it before the run is entered to see every message; attached only in
+/// <see cref="GameManager.Initialized"/> it misses what the run announces while it sets itself up.
 /// </summary>
 public sealed class GameEventRecorder
 {
@@ -16,6 +17,17 @@ public sealed class GameEventRecorder
     /// <summary>Leaves out PLAYER_TIME_UPDATED, which is sent every playing tick.</summary>
     public bool SkipPlayerTime { get; set; } = true;
 
+    /// <summary>Records from now on, and stays ahead of the listeners the run adds while it sets itself up.</summary>
+    public void Follow(GameManager game)
+    {
+        Attach(game);
+        game.Initialized += Attach;
+    }
+
+    /// <summary>
+    /// Starts recording, or moves the recorder ahead of the listeners added since. The dispatcher calls the last
+    /// added listener first; being first, the recorder sees a message before the messages its listeners send.
+    /// </summary>
     public void Attach(GameManager game)
     {
         m_Game = game;
@@ -25,6 +37,7 @@ public sealed class GameEventRecorder
             {
                 continue;
             }
+            game.EventDispatcher.RemoveListener(e, Record, "");
             game.EventDispatcher.AddListener(e, Record, "");
         }
     }

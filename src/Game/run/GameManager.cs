@@ -110,8 +110,8 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
     }
 
     /// <summary>
-    /// Raised once the run's own listeners are in place and before its first events, so an observer that subscribes
-    /// here sees every message of the run in send order.
+    /// Raised once the run's own listeners are in place, before the run's first score, HP and star messages but
+    /// after it announced its input kind. A listener added here is called ahead of the run's own listeners.
     /// </summary>
     public event Action<GameManager>? Initialized;
 

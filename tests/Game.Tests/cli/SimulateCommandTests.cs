@@ -66,6 +66,21 @@ public sealed class SimulateCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_events_are_every_message_of_the_run_from_the_first_in_send_order()
+    {
+        JsonElement run = Result("--chart", CliFiles.Chart("every-kind.txt"), "--autoplay", "--events");
+
+        string[] names = [.. run.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("event").GetString()!)];
+        // The input kind is announced while the run sets itself up, before any other event.
+        JsonElement first = run.GetProperty("events")[0];
+        Assert.Equal("INPUT_TYPE_CHANGED", first.GetProperty("event").GetString());
+        Assert.Equal(new[] { "Mobile" }, first.GetProperty("strings").EnumerateArray().Select(s => s.GetString()));
+        // The count a knock causes is sent while the knock is delivered, so it comes after the knock.
+        int knock = Array.IndexOf(names, "NOTE_KNOCKED");
+        Assert.Equal("GRADE_COUNT_UPDATED", names[knock + 1]);
+    }
+
+    [Fact]
     public void With_no_input_every_note_is_missed()
     {
         JsonElement run = Result("--chart", CliFiles.Chart("every-kind.txt"), "--input", m_Files.Write("none.txt", ""), "--events");
