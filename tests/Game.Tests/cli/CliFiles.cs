@@ -21,6 +21,7 @@ internal sealed class CliFiles : IDisposable
     public string Write(string name, string text)
     {
         string path = Path.Combine(m_Scratch, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
         return path;
     }

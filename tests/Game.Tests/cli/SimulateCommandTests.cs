@@ -80,6 +80,26 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal("GRADE_COUNT_UPDATED", names[knock + 1]);
     }
 
+    [Theory]
+    // where the chart lies; for a chart in a Data folder, a file above it that the store's root must reach
+    [InlineData("content/Data/x.txt", "content/mp3/x.mp3")]
+    [InlineData("songs/x.txt", null)]
+    [InlineData("songs/Data/more/x.txt", null)]
+    public void The_chart_is_Data_plus_its_name_in_a_content_store_rooted_where_it_lies(string chart, string? beside)
+    {
+        string chartPath = m_Files.Write(chart, "4");
+        using var web = new Fourfall.Engine.WebClient { ReadsFilesInline = true };
+        Fourfall.Engine.ContentStore store = Simulation.ContentFor(chartPath, web);
+        store.AnswersInline = true;
+
+        Assert.Equal(new Uri(chartPath), store.RequestDownloadAddress(store.GetReference("Data/x.txt")).Address);
+        if (beside is not null)
+        {
+            string path = m_Files.Write(beside, "ID3");
+            Assert.Equal(new Uri(path), store.RequestDownloadAddress(store.GetReference(beside[(beside.IndexOf('/') + 1)..])).Address);
+        }
+    }
+
     [Fact]
     public void With_no_input_every_note_is_missed()
     {
