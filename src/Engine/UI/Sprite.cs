@@ -19,6 +19,4 @@ public sealed class Sprite
     public RectF Region { get; }
 
     public Border Border { get; }
-
-    public string Name => Picture.Name;
 }

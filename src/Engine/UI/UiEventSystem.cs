@@ -11,9 +11,6 @@ public sealed class UiEventSystem : Component
     private readonly UiDrawList m_DrawList = new();
     private GameObject? m_Pressed;
 
-    /// <summary>Object that took the current press, or null.</summary>
-    public GameObject? Pressed => m_Pressed;
-
     protected override void Update()
     {
         var runtime = EngineRuntime.Current;

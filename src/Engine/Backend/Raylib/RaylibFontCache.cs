@@ -34,9 +34,6 @@ public sealed class RaylibFontCache : IDisposable
 
     public FontSet Fonts => m_Fonts;
 
-    /// <summary>How many times an atlas was (re)built: each new codepoint costs one rebuild of its face.</summary>
-    public int Rebuilds { get; private set; }
-
     /// <summary>The font to draw a run with, its atlas holding every codepoint of the run.</summary>
     public Font Get(int face, string text)
     {
@@ -101,7 +98,6 @@ public sealed class RaylibFontCache : IDisposable
         entry.Font = font;
         entry.Loaded = true;
         entry.Dirty = false;
-        Rebuilds++;
     }
 
     private sealed class Entry

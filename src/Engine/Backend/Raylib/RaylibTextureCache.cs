@@ -7,8 +7,6 @@ public sealed class RaylibTextureCache : IDisposable
 {
     private readonly Dictionary<Picture, (Texture2D Texture, int Version)> m_Textures = [];
 
-    public int Count => m_Textures.Count;
-
     public Texture2D Get(Picture picture)
     {
         if (m_Textures.TryGetValue(picture, out var entry))
@@ -24,15 +22,6 @@ public sealed class RaylibTextureCache : IDisposable
         var texture = Upload(picture);
         m_Textures[picture] = (texture, picture.Version);
         return texture;
-    }
-
-    /// <summary>Frees the texture of a picture that will not be drawn again (a replaced thumbnail).</summary>
-    public void Release(Picture picture)
-    {
-        if (m_Textures.Remove(picture, out var entry))
-        {
-            Raylib.UnloadTexture(entry.Texture);
-        }
     }
 
     public void Dispose()

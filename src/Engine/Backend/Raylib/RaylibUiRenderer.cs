@@ -20,13 +20,6 @@ public sealed class RaylibUiRenderer : IDisposable
         m_Text = new RaylibTextDrawer(new RaylibFontCache(regular), new RaylibFontCache(bold));
     }
 
-    public UiDrawList DrawList => m_DrawList;
-
-    public RaylibTextureCache Textures => m_Textures;
-
-    /// <summary>Number of graphics drawn in the last frame.</summary>
-    public int DrawnLastFrame { get; private set; }
-
     /// <summary>Draws every canvas; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(IEnumerable<Canvas> canvases, LogicalCanvas fit)
     {
@@ -59,7 +52,6 @@ public sealed class RaylibUiRenderer : IDisposable
 
         SetBlend(Fourfall.Engine.BlendMode.Alpha);
         Raylib.EndScissorMode();
-        DrawnLastFrame = m_DrawList.Items.Count;
     }
 
     public void Dispose()

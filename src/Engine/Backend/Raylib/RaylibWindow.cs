@@ -30,8 +30,6 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Where requested screenshots are written; null refuses them.</summary>
     public string? Screenshot { get; set; }
 
-    public RaylibUiRenderer Renderer => m_Renderer;
-
     /// <summary>Installs the audio device on the runtime; call once the window is open.</summary>
     public void Open(EngineRuntime runtime)
     {

@@ -5,7 +5,7 @@ using Lumenfold.Pool;
 namespace Fourfall;
 
 /// <summary>
-/// The burst where a note is hit (a ring that widens and a flash), or, when <see cref="Looping"/>, the pulse under
+/// The burst where a note is hit (a ring that widens and a flash), or, for a looping template, the pulse under
 /// a held note. A burst returns itself to its pool when its animation ends; a pulse is returned by its note view.
 /// </summary>
 public sealed class HitEffect : Component
@@ -16,8 +16,6 @@ public sealed class HitEffect : Component
     private Animator? m_Animator;
     private bool m_PlayPending;
 
-    public bool Looping { get; private set; }
-
     public static GTemplate Template(string name, bool looping, Color color) => new(name, () =>
     {
         var root = new GameObject(name);
@@ -26,7 +24,6 @@ public sealed class HitEffect : Component
         var flash = UiBuild.Rect(root, "Flash", new Vector2(0.5f, 0.5f), new Vector2(320f, 320f));
         var flashImage = UiBuild.Image(flash.GameObject, NeonArt.Glow, color.WithAlpha(0f), BlendMode.Additive);
         var effect = root.AddComponent<HitEffect>();
-        effect.Looping = looping;
         var animator = root.AddComponent<Animator>();
         var play = animator.AddState("Play");
         if (looping)
