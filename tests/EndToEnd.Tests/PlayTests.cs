@@ -72,7 +72,8 @@ public sealed class PlayTests(DisplayFixture fixture)
         foreach (var shot in new[] { early, middle, hold })
         {
             Assert.Equal((540, 960), (shot.Width, shot.Height));
-            Assert.True(IsBright(shot.Pixel(270, HitLineY)), "the hit line crosses the middle of the screen");
+            var line = Enumerable.Range(20, 500).Count(x => IsBright(shot.Pixel(x, HitLineY)));
+            Assert.True(line > 300, $"the hit line crosses the lanes ({line} of 500 pixels bright)");
         }
 
         Assert.True(Differences(early, middle, 30, 150, 510, HitLineY - 60) > 2000, "notes moved down the lanes between the shots");

@@ -2,39 +2,56 @@ using Fourfall.Engine;
 
 namespace Fourfall;
 
-/// <summary>The game screen's pictures, drawn once in code and shared; white so that an image's colour tints them.</summary>
+/// <summary>
+/// The game screen's pictures, drawn once in code and packed into one atlas so that notes, lanes and the HUD draw
+/// from a single texture (a screen of notes is then one batch). White, so that an image's colour tints them.
+/// </summary>
 public static class NeonArt
 {
-    private static Sprite? s_Note;
-    private static Sprite? s_Glow;
-    private static Sprite? s_GlowBar;
-    private static Sprite? s_Ring;
-    private static Sprite? s_Disc;
-    private static Sprite? s_Star;
-    private static Sprite? s_Panel;
-    private static Sprite? s_Backdrop;
-    private static Sprite? s_Trail;
+    private static Sprite[]? s_Sprites;
 
     /// <summary>A pill-shaped note head, 200 x 56 pixels, sliced so it stretches without bending its ends.</summary>
-    public static Sprite Note => s_Note ??= new Sprite(PicturePainter.RoundedRect(200, 56, 26, name: "note"), border: Border.All(28));
+    public static Sprite Note => Sprites[0];
 
-    public static Sprite Glow => s_Glow ??= new Sprite(PicturePainter.Glow(128, name: "glow"));
+    public static Sprite Glow => Sprites[1];
 
-    public static Sprite GlowBar => s_GlowBar ??= new Sprite(PicturePainter.GlowBar(256, 64, name: "glowbar"));
+    /// <summary>A soft horizontal bar of light (note glows, the hit line's halo).</summary>
+    public static Sprite GlowBar => Sprites[2];
 
-    public static Sprite Ring => s_Ring ??= new Sprite(PicturePainter.Disc(128, stroke: 8f, name: "ring"));
+    public static Sprite Ring => Sprites[3];
 
-    public static Sprite Disc => s_Disc ??= new Sprite(PicturePainter.Disc(128, name: "disc"));
+    public static Sprite Disc => Sprites[4];
 
-    public static Sprite Star => s_Star ??= new Sprite(PicturePainter.Star(96, name: "star"));
+    public static Sprite Star => Sprites[5];
 
     /// <summary>A rounded panel for buttons and bars, sliced.</summary>
-    public static Sprite Panel => s_Panel ??= new Sprite(PicturePainter.RoundedRect(96, 96, 24, name: "panel"), border: Border.All(32));
+    public static Sprite Panel => Sprites[6];
 
     /// <summary>A vertical beam, bright in the middle and fading to both sides, for hold trails and lane lights.</summary>
-    public static Sprite Trail => s_Trail ??= new Sprite(BeamPicture());
+    public static Sprite Trail => Sprites[7];
 
-    public static Sprite Backdrop => s_Backdrop ??= new Sprite(PicturePainter.VerticalGradient(4, 256, NeonPalette.BackdropTop, NeonPalette.BackdropBottom, "backdrop"));
+    public static Sprite Backdrop => Sprites[8];
+
+    private static Sprite[] Sprites => s_Sprites ??= Build();
+
+    private static Sprite[] Build()
+    {
+        Picture[] pictures =
+        [
+            PicturePainter.RoundedRect(200, 56, 26, name: "note"),
+            PicturePainter.Glow(128, name: "glow"),
+            PicturePainter.GlowBar(256, 64, name: "glowbar"),
+            PicturePainter.Disc(128, stroke: 8f, name: "ring"),
+            PicturePainter.Disc(128, name: "disc"),
+            PicturePainter.Star(96, name: "star"),
+            PicturePainter.RoundedRect(96, 96, 24, name: "panel"),
+            BeamPicture(),
+            PicturePainter.VerticalGradient(4, 256, NeonPalette.BackdropTop, NeonPalette.BackdropBottom, "backdrop"),
+        ];
+        Border[] borders = [Border.All(28), default, default, default, default, default, Border.All(32), default, default];
+        var (atlas, regions) = PictureAtlas.Pack(pictures, name: "neon");
+        return [.. regions.Select((region, i) => new Sprite(atlas, region, borders[i]))];
+    }
 
     private static Picture BeamPicture()
     {

@@ -108,7 +108,8 @@ public sealed class NoteLook : Component
     {
         var look = new GameObject("Look", visual.GameObject);
         var glow = UiBuild.Rect(look, "Glow", new Vector2(0.5f, 0.5f), new Vector2(HeadWidth * 1.5f * size, HeadHeight * 3f * size));
-        var glowImage = UiBuild.Image(glow.GameObject, NeonArt.GlowBar, Color.White, BlendMode.Additive);
+        // Blended, not added: a screen full of notes then draws in one batch, and looks the same on the dark lanes.
+        var glowImage = UiBuild.Image(glow.GameObject, NeonArt.GlowBar, Color.White);
         var body = UiBuild.Rect(look, "Body", new Vector2(0.5f, 0.5f), new Vector2(HeadWidth * size, HeadHeight * size));
         var bodyImage = UiBuild.Image(body.GameObject, NeonArt.Note, Color.White, type: ImageType.Sliced);
         var shine = UiBuild.Rect(body.GameObject, "Shine", new Vector2(0.5f, 0.5f), new Vector2(HeadWidth * 0.7f * size, 8f * size));
