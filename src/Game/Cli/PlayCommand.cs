@@ -101,7 +101,15 @@ public sealed class PlayCommand
 
         if (audio is not null)
         {
-            m_Scene.Game.MusicClip = runtime.Audio.LoadClip(Path.GetFileName(audio), File.ReadAllBytes(audio), Path.GetExtension(audio).TrimStart('.'));
+            try
+            {
+                m_Scene.Game.MusicClip = runtime.Audio.LoadClip(Path.GetFileName(audio), File.ReadAllBytes(audio), Path.GetExtension(audio).TrimStart('.'));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ShowProblem($"Cannot read the audio {Path.GetFileName(audio)}:\n{e.Message}");
+                return;
+            }
         }
 
         m_Scene.Game.AudioOffsetMs = settings.AudioOffsetMs;
