@@ -118,4 +118,19 @@ public sealed class GameScreenLookTests : IDisposable
         Assert.Equal(m_Run.Game.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), score.Text);
         Assert.True(m_Run.Game.Score > 0);
     }
+
+    [Fact]
+    public void The_hold_hum_loops_while_the_segment_is_held_and_stops_with_it()
+    {
+        m_Run.Start();
+        m_Run.Driver.AddInput(new AutoplayInput(m_Run.Game));
+        m_Run.StepTo(4.0f);
+
+        bool Humming() => m_Run.Game.SfxSourceList.Any(v => v.Clip?.Name == "hold.wav" && v.IsPlaying);
+        Assert.True(Humming());
+        Assert.True(m_Run.Game.SfxSourceList.Single(v => v.Clip?.Name == "hold.wav").Loop);
+        m_Run.StepTo(5.2f);
+
+        Assert.False(Humming());
+    }
 }

@@ -97,6 +97,7 @@ public sealed class GameScreenLook : Component
                     m_KnockedEffect = HitEffect.HIT,
                     m_FirstPress = sounds.Hit,
                     m_SecondPress = sounds.Hit,
+                    m_Hold = sounds.Hold,
                 })];
                 break;
             default:

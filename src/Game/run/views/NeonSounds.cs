@@ -3,7 +3,10 @@ using Fourfall.Engine;
 
 namespace Fourfall;
 
-/// <summary>The game screen's sound effects, synthesised once: a bright tap for hits and two countdown beeps.</summary>
+/// <summary>
+/// The game screen's sound effects, synthesised once: a bright tap for hits, two countdown beeps, and a soft hum
+/// that loops while a hold note is held (a whole number of cycles, so the loop has no seam).
+/// </summary>
 public sealed class NeonSounds
 {
     private const int SampleRate = 44100;
@@ -13,6 +16,7 @@ public sealed class NeonSounds
         Hit = device.LoadClip("hit.wav", Wav(0.09f, t => Tap(t)), "wav");
         Tick = device.LoadClip("tick.wav", Wav(0.16f, t => Beep(t, 880f, 0.16f)), "wav");
         Last = device.LoadClip("tick-last.wav", Wav(0.4f, t => Beep(t, 1320f, 0.4f)), "wav");
+        Hold = device.LoadClip("hold.wav", Wav(0.5f, t => (MathF.Sin(2f * MathF.PI * 220f * t) * 0.06f) + (MathF.Sin(2f * MathF.PI * 440f * t) * 0.03f)), "wav");
     }
 
     public AudioClip Hit { get; }
@@ -20,6 +24,8 @@ public sealed class NeonSounds
     public AudioClip Tick { get; }
 
     public AudioClip Last { get; }
+
+    public AudioClip Hold { get; }
 
     private static float Tap(float t) =>
         ((MathF.Sin(2f * MathF.PI * 1900f * t) * 0.5f) + (MathF.Sin(2f * MathF.PI * 3100f * t) * 0.25f)) * MathF.Exp(-t * 55f);
