@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Fourfall.EndToEnd.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Fourfall.EndToEnd.Tests;
 
@@ -8,7 +9,7 @@ namespace Fourfall.EndToEnd.Tests;
 /// 12.1 s of song time) played by autoplay and by real key presses.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class PlayTests(DisplayFixture fixture)
+public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
 {
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(90);
 
@@ -57,6 +58,8 @@ public sealed class PlayTests(DisplayFixture fixture)
             "--result", result, "--screenshots", shots, "--shot-at", "1.0,3.3,4.8");
 
         Assert.Equal(0, game.WaitForExit(s_Timeout));
+        // The screenshots stay for a look; the song does not.
+        File.Delete(Path.Combine(shots, "demo.wav"));
 
         var outcome = ReadResult(result);
         Assert.True(outcome.GetProperty("over").GetBoolean(), game.Output);
@@ -65,6 +68,7 @@ public sealed class PlayTests(DisplayFixture fixture)
         Assert.Equal(total, outcome.GetProperty("totalCount").GetInt32());
         Assert.Equal(0, outcome.GetProperty("missCount").GetInt32());
         Assert.Equal(5, outcome.GetProperty("stars").GetInt32());
+        output.WriteLine($"autoplay: {outcome}; screenshots in {shots}");
         var files = Directory.GetFiles(shots, "shot-*.png").Order().ToArray();
         Assert.Equal(3, files.Length);
         var (early, middle, hold) = (PngImage.Load(files[0]), PngImage.Load(files[1]), PngImage.Load(files[2]));
@@ -114,6 +118,8 @@ public sealed class PlayTests(DisplayFixture fixture)
         Assert.True(outcome.GetProperty("score").GetInt32() > 0, game.Output);
         var hits = outcome.GetProperty("gradeCounts").EnumerateArray().Sum(g => g.GetInt32());
         Assert.True(hits >= 10, $"only {hits} notes were hit");
+        output.WriteLine($"keys: {outcome}");
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
