@@ -166,6 +166,10 @@ public sealed class GameScreenLook : Component
         var lineGlow = UiBuild.Rect(stage, "Hit Line Glow", Vector2.Zero, new Vector2(4f * width + 200f, 90f), new Vector2(LogicalCanvas.Width * 0.5f, hitY), s_Centre);
         UiBuild.Image(lineGlow.GameObject, NeonArt.GlowBar, Color.FromHex("#B47CFF"), BlendMode.Additive);
 
+        var veil = UiBuild.CanvasObject("Veil Canvas", scene.Root, SortingLayers.Game, 2);
+        var fade = UiBuild.Rect(veil, "Top Fade", Vector2.Zero, new Vector2(LogicalCanvas.Width, topY + 120f), Vector2.Zero, Vector2.Zero);
+        UiBuild.Image(fade.GameObject, NeonArt.TopFade, Color.White);
+
         var notes = scene.Notes;
         var notesCanvas = notes.AddComponent<Canvas>();
         notesCanvas.SortingLayer = SortingLayers.Game;

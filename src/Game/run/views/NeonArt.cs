@@ -32,6 +32,9 @@ public static class NeonArt
 
     public static Sprite Backdrop => Sprites[8];
 
+    /// <summary>The backdrop's top colour fading to nothing downwards: notes come in from under the HUD.</summary>
+    public static Sprite TopFade => Sprites[9];
+
     private static Sprite[] Sprites => s_Sprites ??= Build();
 
     private static Sprite[] Build()
@@ -47,8 +50,9 @@ public static class NeonArt
             PicturePainter.RoundedRect(96, 96, 24, name: "panel"),
             BeamPicture(),
             PicturePainter.VerticalGradient(4, 256, NeonPalette.BackdropTop, NeonPalette.BackdropBottom, "backdrop"),
+            PicturePainter.VerticalGradient(4, 64, NeonPalette.BackdropTop, NeonPalette.BackdropTop.WithAlpha(0f), "fade"),
         ];
-        Border[] borders = [Border.All(28), default, default, default, default, default, Border.All(32), default, default];
+        Border[] borders = [Border.All(28), default, default, default, default, default, Border.All(32), default, default, default];
         var (atlas, regions) = PictureAtlas.Pack(pictures, name: "neon");
         return [.. regions.Select((region, i) => new Sprite(atlas, region, borders[i]))];
     }
