@@ -20,10 +20,19 @@ public static class Pictures
         return Decoder.Decode(data, name);
     }
 
+    /// <summary>Largest picture file read, in bytes: the header check needs the bytes, so huge files stop here.</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
     public static Picture? LoadFile(string path)
     {
         try
         {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                Log.Warning($"Pictures.LoadFile - {path}: file larger than {MaxFileBytes} bytes");
+                return null;
+            }
+
             return Decode(File.ReadAllBytes(path), Path.GetFileName(path));
         }
         catch (IOException e)
