@@ -13,7 +13,16 @@ public static class Program
         switch (args)
         {
             case []:
-                RaylibHost.Run(new RaylibHostOptions { Draw = PlaceholderView.Draw }, _ => { });
+                try
+                {
+                    RaylibHost.Run(new RaylibHostOptions { Draw = PlaceholderView.Draw }, _ => { });
+                }
+                catch (InvalidOperationException e) when (e.Message.StartsWith("No window", StringComparison.Ordinal))
+                {
+                    Console.Error.WriteLine("fourfall: " + e.Message);
+                    return 1;
+                }
+
                 return 0;
             case ["play", .. var rest]:
                 return PlayCommand.Run([.. rest]);
