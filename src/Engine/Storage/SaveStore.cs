@@ -104,6 +104,12 @@ public sealed class SaveStore
         var path = PathOf(name);
         lock (m_Lock)
         {
+            if (!System.IO.Directory.Exists(Directory))
+            {
+                // Nothing was ever saved here (a fresh install): there is nothing to delete.
+                return;
+            }
+
             try
             {
                 // The backup goes first: a crash in between must not leave a backup that would outlive the file.

@@ -235,6 +235,19 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void Deleting_a_file_before_anything_was_ever_saved_is_quiet_and_creates_nothing()
+    {
+        var saves = System.IO.Path.Combine(m_Dir.Path, "fresh-install", "saves");
+        var store = new SaveStore(saves);
+
+        using var log = Log.Capture();
+        store.DeleteFile("GameModeData_Data_Game_Default");
+
+        Assert.Empty(log.Entries);
+        Assert.False(System.IO.Directory.Exists(saves));
+    }
+
+    [Fact]
     public void Deleting_a_file_removes_it_and_its_backup()
     {
         var store = new SaveStore(m_Dir.Path);
