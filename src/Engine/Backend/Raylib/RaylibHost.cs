@@ -35,9 +35,10 @@ public static class RaylibHost
             throw new InvalidOperationException("No window: there is no display to draw on (DISPLAY is not set).");
         }
 
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var strayShots = OpenWindowAwayFromWorkingDirectory(options);
         if (!Raylib.IsWindowReady())
         {
+            DeleteQuietly(strayShots);
             // Without a display (no DISPLAY, no Xvfb) raylib cannot open a window; going on would crash.
             Log.Error("RaylibHost.Run - Could not open a window: is there a display (DISPLAY)?");
             throw new InvalidOperationException("No window: there is no display to draw on.");
@@ -52,6 +53,45 @@ public static class RaylibHost
         {
             options.Closing?.Invoke();
             Raylib.CloseWindow();
+            DeleteQuietly(strayShots);
+        }
+    }
+
+    /// <summary>
+    /// raylib has its own F12 screenshot compiled in, which cannot be switched off and writes screenshotNNN.png into
+    /// the directory that was current when the window opened. The window is opened from a private temporary directory,
+    /// deleted at close, so those copies never litter the player's folder; our own F12 shot is the one kept.
+    /// </summary>
+    private static string OpenWindowAwayFromWorkingDirectory(RaylibHostOptions options)
+    {
+        var working = Directory.GetCurrentDirectory();
+        var strayShots = Directory.CreateTempSubdirectory("fourfall-raylib-").FullName;
+        Directory.SetCurrentDirectory(strayShots);
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(working);
+        }
+
+        return strayShots;
+    }
+
+    private static void DeleteQuietly(string directory)
+    {
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"RaylibHost.Run - Could not remove {directory}: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Warning($"RaylibHost.Run - Could not remove {directory}: {e.Message}");
         }
     }
 
