@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Fourfall.Engine;
 
 namespace Fourfall;
@@ -36,27 +35,12 @@ public sealed class NeonSounds
     /// <summary>A mono 16-bit WAV file of <paramref name="seconds"/> from a wave function.</summary>
     public static byte[] Wav(float seconds, Func<float, float> wave)
     {
-        var frames = (int)(seconds * SampleRate);
-        var data = new byte[44 + (frames * 2)];
-        var span = data.AsSpan();
-        "RIFF"u8.CopyTo(span);
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], data.Length - 8);
-        "WAVEfmt "u8.CopyTo(span[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], SampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
-        "data"u8.CopyTo(span[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[40..], frames * 2);
-        for (var i = 0; i < frames; i++)
+        var samples = new short[(int)(seconds * SampleRate)];
+        for (var i = 0; i < samples.Length; i++)
         {
-            var sample = Math.Clamp(wave(i / (float)SampleRate), -1f, 1f);
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + (i * 2))..], (short)(sample * short.MaxValue));
+            samples[i] = WavFile.ToPcm(wave(i / (float)SampleRate));
         }
 
-        return data;
+        return WavFile.Encode(samples, channels: 1, SampleRate);
     }
 }
