@@ -88,6 +88,32 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_chart_named_on_the_content_server_of_the_settings_is_downloaded_with_its_song_and_played()
+    {
+        var folder = Directory.CreateTempSubdirectory("fourfall-server-").FullName;
+        var content = Fourfall.Engine.ContentStore.FindDefaultRoot(AppContext.BaseDirectory)!;
+        using var server = new StaticFileServer(new Dictionary<string, byte[]>
+        {
+            ["Data/demo.txt"] = File.ReadAllBytes(Chart("demo.txt")),
+            ["mp3/demo.mp3"] = File.ReadAllBytes(Path.Combine(content, "mp3", "neon-run-easy.mp3")),
+        });
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, $$"""{ "contentRoot": "{{server.BaseAddress}}" }""");
+        var result = Path.Combine(folder, "result.json");
+
+        // "demo.txt" is no file in the game's working directory: it names the chart on the server.
+        using var game = GameProcess.Start(fixture.Display, "play", "demo.txt", "--settings", settings, "--autoplay", "--quit-at-end",
+            "--result", result);
+
+        Assert.Equal(0, game.WaitForExit(s_Timeout));
+        Assert.Equal(["Data/demo.txt", "mp3/demo.mp3"], server.Requests.ToArray());
+        var outcome = ReadResult(result);
+        Assert.True(outcome.GetProperty("over").GetBoolean(), game.Output);
+        Assert.Equal(29, outcome.GetProperty("totalCount").GetInt32());
+        Assert.Equal(0, outcome.GetProperty("missCount").GetInt32());
+    }
+
+    [Fact]
     public void Real_key_presses_on_D_F_J_K_hit_notes_and_the_score_rises()
     {
         var folder = Directory.CreateTempSubdirectory("fourfall-keys-").FullName;

@@ -23,6 +23,8 @@ public sealed class PlayCommand
     private readonly FrameStats m_Stats = new();
     private int m_NextShot;
 
+    private const string RetryText = "Could not download the chart or its song.\n\nR to try again, Escape to leave.";
+
     private PlayCommand(PlayOptions options)
     {
         m_Options = options;
@@ -63,16 +65,12 @@ public sealed class PlayCommand
     {
         runtime.Time.TargetFrameRate = m_Options.Fps;
         new GameObject("Events").AddComponent<UiEventSystem>();
-        var chart = Path.GetFullPath(m_Options.Chart);
-        var folder = Path.GetDirectoryName(chart)!;
+        // A chart that is not a file here is a chart name on the content server the settings name: the run then
+        // downloads "Data/" + name and its song "mp3/" + name + ".mp3" from there, as the full game does.
+        var fromServer = settings.ContentRoot is not null && !File.Exists(m_Options.Chart);
+        var chart = fromServer ? m_Options.Chart : Path.GetFullPath(m_Options.Chart);
         var name = Path.GetFileName(chart);
-        runtime.Content = Path.GetFileName(folder) == "Data"
-            ? ContentStore.Local(Path.GetDirectoryName(folder)!, runtime.Web)
-            : ContentStore.Local(folder, runtime.Web);
-        if (Path.GetFileName(folder) != "Data")
-        {
-            runtime.Content.Mount("Data/", folder);
-        }
+        runtime.Content = fromServer ? ContentStore.FromSetting(settings.ContentRoot, runtime.Web) : LocalStoreFor(chart, runtime.Web);
 
         var gameSettings = new GameScreenSettings();
         m_Scene = GameScene.Build(gameSettings);
@@ -80,19 +78,19 @@ public sealed class PlayCommand
         m_Look.Title!.Text = Path.GetFileNameWithoutExtension(name);
         window.Screenshot = m_Options.ScreenshotDirectory;
         m_Scene.Ticker.OnTick = () => Watch(runtime, window);
-        var problem = CheckChart(chart, gameSettings.DataFps);
+        var problem = fromServer ? null : CheckChart(chart, gameSettings.DataFps);
         if (problem is not null)
         {
             ShowProblem(problem);
             return;
         }
 
-        if ((m_Options.Picture ?? FindPicture(chart)) is { } picture && Pictures.LoadFile(picture) is { } backdrop)
+        if ((m_Options.Picture ?? (fromServer ? null : FindPicture(chart))) is { } picture && Pictures.LoadFile(picture) is { } backdrop)
         {
             m_Look.SetBackdrop(backdrop);
         }
 
-        var audio = FindAudio(chart, m_Options.Audio, runtime.Audio.IsAvailable, out problem);
+        var audio = fromServer && m_Options.Audio is null ? null : FindAudio(chart, m_Options.Audio, runtime.Audio.IsAvailable, out problem);
         if (problem is not null)
         {
             ShowProblem(problem);
@@ -147,6 +145,8 @@ public sealed class PlayCommand
             return;
         }
 
+        ShowRetry(runtime);
+
         if (m_NextShot < m_Options.ShotTimes.Count && game.StateMachine?.CurrentState is GameManager.eState.Playing or GameManager.eState.GameOver
             && game.CurrentTime >= m_Options.ShotTimes[m_NextShot])
         {
@@ -175,6 +175,48 @@ public sealed class PlayCommand
         {
             window.Close();
         }
+    }
+
+    /// <summary>
+    /// The retry popup has no picture of its own yet: while a download has failed, the message area says so and R
+    /// retries (Escape leaves, as always).
+    /// </summary>
+    private void ShowRetry(EngineRuntime runtime)
+    {
+        if (m_Look?.Message is not { } message)
+        {
+            return;
+        }
+
+        var popup = ConfirmRetry.Current;
+        if (popup is null)
+        {
+            if (message.Text == RetryText)
+            {
+                message.Text = "";
+            }
+
+            return;
+        }
+
+        message.Text = RetryText;
+        if (runtime.Input.IsKeyPressed(Key.R))
+        {
+            popup.OnButtonClose();
+        }
+    }
+
+    private static ContentStore LocalStoreFor(string chart, IWebClient web)
+    {
+        var folder = Path.GetDirectoryName(chart)!;
+        if (Path.GetFileName(folder) == "Data")
+        {
+            return ContentStore.Local(Path.GetDirectoryName(folder)!, web);
+        }
+
+        var store = ContentStore.Local(folder, web);
+        store.Mount("Data/", folder);
+        return store;
     }
 
     private void ShowProblem(string problem)

@@ -65,4 +65,22 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(PlayerSettings.DefaultKeys, settings.Keys);
         Assert.NotEmpty(log.Entries);
     }
+
+    [Theory]
+    [InlineData("http://songs.example:8080/fourfall/", "http://songs.example:8080/fourfall/")]
+    [InlineData("https://cdn.example/c", "https://cdn.example/c")]
+    [InlineData("/srv/fourfall/content", "/srv/fourfall/content")]
+    [InlineData("ftp://songs.example/", null)]
+    [InlineData("https://user:secret@songs.example/", null)]
+    [InlineData("relative/content", null)]
+    [InlineData("", null)]
+    public void The_content_root_is_an_http_address_or_an_absolute_folder(string value, string? expected)
+    {
+        using var log = Log.Capture();
+
+        var settings = Load($$"""{ "contentRoot": "{{value}}" }""");
+
+        Assert.Equal(expected, settings.ContentRoot);
+        Assert.Equal(expected is null, log.Entries.Any(e => e.Text.Contains("\"contentRoot\"", StringComparison.Ordinal)));
+    }
 }

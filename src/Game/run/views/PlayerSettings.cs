@@ -6,7 +6,8 @@ namespace Fourfall;
 /// <summary>
 /// The player's own settings, from <c>$XDG_CONFIG_HOME/fourfall/settings.json</c> (else
 /// <c>~/.config/fourfall/settings.json</c>): the key of each track, the audio offset in milliseconds (how late the
-/// sound reaches the ears) and an optional font file. A missing file gives the defaults; a broken file or a bad
+/// sound reaches the ears), an optional font file, and where songs come from (<c>contentRoot</c>: an http(s) address
+/// of a server laid out like the <c>content/</c> folder, or a folder; empty for the local <c>content/</c>). A missing file gives the defaults; a broken file or a bad
 /// value is logged and its defaults are used, so the game always starts.
 /// </summary>
 public sealed class PlayerSettings
@@ -19,6 +20,9 @@ public sealed class PlayerSettings
     public float AudioOffsetMs { get; private set; }
 
     public string? FontFile { get; private set; }
+
+    /// <summary>The content store's root: an http(s) base address or a folder; null for the local content folder.</summary>
+    public string? ContentRoot { get; private set; }
 
     public static string DefaultPath()
     {
@@ -91,7 +95,24 @@ public sealed class PlayerSettings
         {
             FontFile = font.GetString();
         }
+
+        if (root.TryGetProperty("contentRoot", out var content))
+        {
+            if (content.ValueKind == JsonValueKind.String && IsContentRoot(content.GetString()!))
+            {
+                ContentRoot = content.GetString();
+            }
+            else
+            {
+                Log.Warning($"PlayerSettings.Load - {path}: \"contentRoot\" must be an http(s) address or an absolute folder; using the local content");
+            }
+        }
     }
+
+    private static bool IsContentRoot(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? string.IsNullOrEmpty(uri.UserInfo)
+            : Path.IsPathFullyQualified(value);
 
     /// <summary>A key by its name ("D", "Space", "Semicolon"), or None.</summary>
     public static Key ParseKey(string name) =>
