@@ -115,8 +115,11 @@ public sealed class PlayCommand
         // The driver takes the ticker over; watch the run after its tick.
         m_Scene.Ticker.OnTick += () => Watch(runtime, window);
         m_Driver.AddInput(m_Options.Autoplay ? new AutoplayInput(m_Scene.Game) : new KeyboardInput(runtime.Input, settings.Keys));
-        // There is no results screen or menu to go on to: the end of the run (and the pause button) come back here.
-        m_Driver.Begin(new GameManagerData { DataName = name, Hp = m_Options.Hp, UseAudio = true, QuitAction = () => m_Ended = true });
+        // The run comes in through the screen's test record, as a chart tried out of the catalogue: its progress is
+        // kept in the test save, apart from the player's. There is no results screen or menu to go on to: the end of
+        // the run (and the pause button) come back here.
+        m_Scene.TestData.Data = new GameManagerData { DataName = name, Hp = m_Options.Hp, UseAudio = true, QuitAction = () => m_Ended = true };
+        m_Driver.Begin(null);
     }
 
     private void Watch(EngineRuntime runtime, RaylibWindow window)
