@@ -149,6 +149,30 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_font_file_in_the_settings_that_is_not_a_font_is_reported_and_the_game_keeps_running()
+    {
+        var folder = Directory.CreateTempSubdirectory("fourfall-font-").FullName;
+        var font = Path.Combine(folder, "broken.ttf");
+        File.WriteAllBytes(font, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 37))]);
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, JsonSerializer.Serialize(new { fontFile = font }));
+        using var game = GameProcess.Start(fixture.Display, "play", Chart("broken.txt"), "--settings", settings);
+        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
+
+        var deadline = DateTime.UtcNow + s_Timeout;
+        while (!game.Output.Contains("RaylibFontCache.Build - could not load " + font, StringComparison.Ordinal))
+        {
+            Assert.True(DateTime.UtcNow < deadline && !game.HasExited, "the broken font was not reported:\n" + game.Output);
+            Thread.Sleep(100);
+        }
+
+        Assert.False(game.HasExited);
+        fixture.XDoTool.Key(window, "Escape");
+        Assert.Equal(0, game.WaitForExit(s_Timeout));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void A_broken_chart_shows_its_error_on_screen_and_the_game_keeps_running()
     {
         using var game = GameProcess.Start(fixture.Display, "play", Chart("broken.txt"));

@@ -34,34 +34,41 @@ public sealed class RaylibFontCache : IDisposable
 
     public FontSet Fonts => m_Fonts;
 
-    /// <summary>The font to draw a run with, its atlas holding every codepoint of the run.</summary>
+    /// <summary>
+    /// The font to draw a run with, its atlas holding every codepoint of the run. A face that does not load hands
+    /// its runs to the next face, so one broken font file (say, one named in the settings) does not turn every
+    /// label into the built-in bitmap font.
+    /// </summary>
     public Font Get(int face, string text)
     {
-        if (face < 0 || face >= m_Entries.Length)
+        for (; face >= 0 && face < m_Entries.Length; face++)
         {
-            return Raylib.GetFontDefault();
-        }
-
-        var entry = m_Entries[face];
-        if (entry.Failed)
-        {
-            return Raylib.GetFontDefault();
-        }
-
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (entry.Codepoints.Add(rune.Value))
+            var entry = m_Entries[face];
+            if (entry.Failed)
             {
-                entry.Dirty = true;
+                continue;
+            }
+
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (entry.Codepoints.Add(rune.Value))
+                {
+                    entry.Dirty = true;
+                }
+            }
+
+            if (entry.Dirty || !entry.Loaded)
+            {
+                Build(face, entry);
+            }
+
+            if (!entry.Failed)
+            {
+                return entry.Font;
             }
         }
 
-        if (entry.Dirty || !entry.Loaded)
-        {
-            Build(face, entry);
-        }
-
-        return entry.Font;
+        return Raylib.GetFontDefault();
     }
 
     public void Dispose()
@@ -85,12 +92,18 @@ public sealed class RaylibFontCache : IDisposable
 
         var codepoints = entry.Codepoints.ToArray();
         var font = Raylib.LoadFontEx(m_Fonts.Faces[face].Path, AtlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0)
+        // raylib answers a file it cannot read with its own built-in font rather than an empty one.
+        var builtIn = Raylib.GetFontDefault().Texture.Id;
+        if (font.Texture.Id == 0 || font.Texture.Id == builtIn)
         {
-            Log.Warning($"RaylibFontCache.Build - could not load {m_Fonts.Faces[face].Path}; using the built-in font");
+            Log.Warning($"RaylibFontCache.Build - could not load {m_Fonts.Faces[face].Path}; its texts use the next font");
+            if (font.Texture.Id != builtIn)
+            {
+                Raylib.UnloadFont(font);
+            }
+
             entry.Failed = true;
             entry.Loaded = false;
-            entry.Font = Raylib.GetFontDefault();
             return;
         }
 
