@@ -42,6 +42,8 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("""{ "keys": ["D", "F", "J", "Escape"] }""")]
     [InlineData("""{ "keys": "DFJK" }""")]
     [InlineData("""{ "keys": ["D", "F", "J", 75] }""")]
+    [InlineData("""{ "keys": ["D", "F", "J", "J, K"] }""")]
+    [InlineData("""{ "keys": ["D", "F", "J", "75"] }""")]
     public void Unusable_key_lists_fall_back_to_the_defaults(string json)
     {
         using var log = Log.Capture();

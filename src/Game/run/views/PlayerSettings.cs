@@ -117,6 +117,10 @@ public sealed class PlayerSettings
     /// <summary>A key by its name ("D", "Space", "Semicolon"), or None.</summary>
     public static Key ParseKey(string name) =>
         name.Length == 1 && char.IsAsciiDigit(name[0]) ? (Key)name[0]
-        : Enum.TryParse<Key>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) && key != Key.Escape ? key
+        : IsName(name) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) && key != Key.Escape ? key
         : Key.None;
+
+    // Enum parsing also takes numbers and comma lists ("J, K" would be J | K, a different key): only names.
+    private static bool IsName(string name) =>
+        name.Length > 0 && char.IsAsciiLetter(name[0]) && name.All(char.IsAsciiLetterOrDigit);
 }
