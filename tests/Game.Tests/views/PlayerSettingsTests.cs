@@ -40,6 +40,8 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("""{ "keys": ["D", "D", "J", "K"] }""")]
     [InlineData("""{ "keys": ["D", "F", "J", "Nope"] }""")]
     [InlineData("""{ "keys": ["D", "F", "J", "Escape"] }""")]
+    [InlineData("""{ "keys": ["D", "F", "J", "F11"] }""")]
+    [InlineData("""{ "keys": ["F12", "F", "J", "K"] }""")]
     [InlineData("""{ "keys": "DFJK" }""")]
     [InlineData("""{ "keys": ["D", "F", "J", 75] }""")]
     [InlineData("""{ "keys": ["D", "F", "J", "J, K"] }""")]

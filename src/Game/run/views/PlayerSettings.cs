@@ -14,6 +14,9 @@ public sealed class PlayerSettings
 {
     public static readonly IReadOnlyList<Key> DefaultKeys = [Key.D, Key.F, Key.J, Key.K];
 
+    // Escape leaves the screen; the window itself takes F11 (full screen) and F12 (screenshot) on every press.
+    private static readonly Key[] s_Reserved = [Key.Escape, Key.F11, Key.F12];
+
     /// <summary>Key of each track, index = track.</summary>
     public IReadOnlyList<Key> Keys { get; private set; } = DefaultKeys;
 
@@ -117,7 +120,7 @@ public sealed class PlayerSettings
     /// <summary>A key by its name ("D", "Space", "Semicolon"), or None.</summary>
     public static Key ParseKey(string name) =>
         name.Length == 1 && char.IsAsciiDigit(name[0]) ? (Key)name[0]
-        : IsName(name) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) && key != Key.Escape ? key
+        : IsName(name) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) && !s_Reserved.Contains(key) ? key
         : Key.None;
 
     // Enum parsing also takes numbers and comma lists ("J, K" would be J | K, a different key): only names.
