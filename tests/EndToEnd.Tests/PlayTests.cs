@@ -179,7 +179,7 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
         var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
 
         fixture.XDoTool.Key(window, "F12");
-        var shot = game.WaitForNewFile(Path.Combine("fourfall", "screenshots"), "*.png", [], s_Timeout);
+        var shot = game.WaitForScreenshot(s_Timeout);
         Assert.False(game.HasExited);
         fixture.XDoTool.Key(window, "Escape");
 

@@ -14,12 +14,11 @@ public sealed class ScreenshotTests(DisplayFixture fixture)
         var window = fixture.XDoTool.WaitForWindow("Fourfall", s_WindowTimeout);
 
         fixture.XDoTool.Key(window, "F12");
-        var shot = game.WaitForNewFile(Path.Combine("fourfall", "screenshots"), "*.png", [], s_WindowTimeout);
+        var shot = game.WaitForScreenshot(s_WindowTimeout);
 
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.CountColours() > 1, "the screenshot is one uniform colour");
-        Assert.Contains("RaylibScreenshot.Save - Saved " + shot, game.Output);
     }
 
     [Fact]
@@ -30,7 +29,7 @@ public sealed class ScreenshotTests(DisplayFixture fixture)
 
         fixture.XDoTool.Resize(window, 1000, 700);
         fixture.XDoTool.Key(window, "F12");
-        var shot = game.WaitForNewFile(Path.Combine("fourfall", "screenshots"), "*.png", [], s_WindowTimeout);
+        var shot = game.WaitForScreenshot(s_WindowTimeout);
 
         var image = PngImage.Load(shot);
         Assert.Equal((1000, 700), (image.Width, image.Height));

@@ -76,33 +76,38 @@ public sealed class GameProcess : IDisposable
         return m_Process.ExitCode;
     }
 
-    /// <summary>Waits for a file matching <paramref name="pattern"/> under the data directory that is not in <paramref name="known"/>.</summary>
-    public string WaitForNewFile(string relativeDirectory, string pattern, IReadOnlyCollection<string> known, TimeSpan timeout)
+    /// <summary>
+    /// Waits until the game reports a screenshot saved in its data directory and returns its path. The game logs
+    /// the line only once the file is written, so the picture is whole however slowly the machine runs.
+    /// </summary>
+    public string WaitForScreenshot(TimeSpan timeout)
     {
-        var directory = Path.Combine(DataHome, relativeDirectory);
+        const string Saved = "RaylibScreenshot.Save - Saved ";
+        var folder = Path.Combine(DataHome, "fourfall", "screenshots") + Path.DirectorySeparatorChar;
         var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
+        while (true)
         {
-            if (Directory.Exists(directory))
+            foreach (var line in Output.Split('\n'))
             {
-                foreach (var file in Directory.GetFiles(directory, pattern))
+                var at = line.IndexOf(Saved + folder, StringComparison.Ordinal);
+                if (at >= 0)
                 {
-                    if (!known.Contains(file) && IsComplete(file))
-                    {
-                        return file;
-                    }
+                    return line[(at + Saved.Length)..].TrimEnd('\r');
                 }
             }
 
             if (HasExited)
             {
-                throw new InvalidOperationException($"The game exited ({m_Process.ExitCode}) before writing {pattern}:\n{Output}");
+                throw new InvalidOperationException($"The game exited ({m_Process.ExitCode}) before saving a screenshot:\n{Output}");
             }
 
-            Thread.Sleep(100);
-        }
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"No screenshot saved in {folder} within {timeout}. Game output:\n{Output}");
+            }
 
-        throw new TimeoutException($"No new {pattern} in {directory} within {timeout}. Game output:\n{Output}");
+            Thread.Sleep(50);
+        }
     }
 
     public void Dispose()
@@ -129,14 +134,6 @@ public sealed class GameProcess : IDisposable
         {
             // A leftover temporary folder is harmless.
         }
-    }
-
-    private static bool IsComplete(string file)
-    {
-        // The game writes the file in one go; a size that holds still over a short look is a finished file.
-        var first = new FileInfo(file).Length;
-        Thread.Sleep(100);
-        return first > 0 && new FileInfo(file).Length == first;
     }
 
     private void Append(string? line)
