@@ -29,7 +29,8 @@ public sealed class XDoTool(VirtualDisplay display)
 
     /// <summary>Focuses the window and taps the keys (xdotool key names, e.g. "F12", "d"), 50 ms apart.</summary>
     public void Key(string window, params string[] keys) =>
-        Check(Run(["windowfocus", "--sync", window, "key", "--delay", "50", .. keys]));
+        // A long burst takes 50 ms a key by itself: the time allowed grows with it, so a busy machine does not cut it off.
+        Check(Run(["windowfocus", "--sync", window, "key", "--delay", "50", .. keys], s_CommandTimeout + (keys.Length * TimeSpan.FromMilliseconds(100))));
 
     public void KeyDown(string window, string key) => Check(Run(["windowfocus", "--sync", window, "keydown", key]));
 
@@ -43,8 +44,10 @@ public sealed class XDoTool(VirtualDisplay display)
     public void Click(string window, int x, int y) =>
         Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "click", "1"]));
 
-    private (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments) =>
-        ToolProcess.Run("xdotool", arguments, new Dictionary<string, string> { ["DISPLAY"] = display.Name }, s_CommandTimeout);
+    private (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments) => Run(arguments, s_CommandTimeout);
+
+    private (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments, TimeSpan timeout) =>
+        ToolProcess.Run("xdotool", arguments, new Dictionary<string, string> { ["DISPLAY"] = display.Name }, timeout);
 
     private static void Check((int ExitCode, string Output, string Error) result)
     {
