@@ -108,6 +108,21 @@ public sealed class GameScreenLookTests : IDisposable
     }
 
     [Fact]
+    public void The_pulse_under_a_held_segment_shows_on_its_track_and_goes_back_to_its_pool_when_the_hold_ends()
+    {
+        m_Run.Start();
+        m_Run.Driver.AddInput(new AutoplayInput(m_Run.Game));
+        m_Run.StepTo(4.0f);
+
+        var pulse = m_Run.Scene.Notes.Children.Single(c => c.ActiveSelf && c.Name == HitEffect.HOLD);
+        Assert.Equal(new Vector2(660f, 1660f), UiLayout.FrameOf(pulse).Origin);
+        m_Run.StepTo(5.2f);
+
+        Assert.False(pulse.ActiveSelf);
+        Assert.DoesNotContain(m_Run.Scene.Notes.Children, c => c.ActiveSelf && c.Name == HitEffect.HOLD);
+    }
+
+    [Fact]
     public void The_score_label_follows_the_run()
     {
         m_Run.Start();
