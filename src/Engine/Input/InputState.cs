@@ -44,6 +44,9 @@ public sealed class InputState
     /// <summary>Pointer position in logical canvas units (see <see cref="LogicalCanvas"/>).</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player (scrolls up), negative towards.</summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>True while the key is held, as the game sees it (false for a key hidden by a capture).</summary>
     public bool IsKeyDown(Key key) => Slot(key) is var i && i >= 0 && m_KeyDown[i] && !m_KeyHidden[i];
 
@@ -135,6 +138,9 @@ public sealed class InputState
     /// <summary>Reports the pointer position in logical canvas units.</summary>
     public void MovePointer(Vector2 logicalPosition) => PointerPosition = logicalPosition;
 
+    /// <summary>Reports wheel notches (several reports in one frame add up).</summary>
+    public void TurnWheel(float notches) => WheelDelta += notches;
+
     public void PressPointer(PointerButton button)
     {
         var i = (int)button;
@@ -184,6 +190,7 @@ public sealed class InputState
         m_KeyPresses.Clear();
         m_CapturedKeyPresses.Clear();
         m_TypedText.Clear();
+        WheelDelta = 0f;
     }
 
     private static int Slot(Key key) => (int)key is > 0 and < KeySlots ? (int)key : -1;

@@ -12,6 +12,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibUiRenderer m_Renderer;
     private RaylibAudioDevice? m_Audio;
     private string? m_PendingShot;
+    private readonly List<Canvas> m_Canvases = [];
 
     public RaylibWindow(string? fontFile)
     {
@@ -64,7 +65,9 @@ public sealed class RaylibWindow : IDisposable
     {
         m_Audio?.Update();
         Raylib.ClearBackground(new Raylib_cs.Color(4, 5, 12, 255));
-        m_Renderer.Draw(runtime.Scenes.FindAll<Canvas>(false), RaylibInput.CurrentCanvas());
+        m_Canvases.Clear();
+        runtime.Scenes.CollectAll(m_Canvases);
+        m_Renderer.Draw(m_Canvases, RaylibInput.CurrentCanvas());
         if (m_PendingShot is { } name && Screenshot is { } directory)
         {
             m_PendingShot = null;
