@@ -132,16 +132,25 @@ public sealed partial class GFlow
         }
         finally
         {
-            if (overlay is not null && ElementList.Contains(overlay))
-            {
-                RemoveElement(overlay);
-            }
-
-            fade.Release();
-            PushTransition(fade);
+            EndFade(fade);
         }
 
         EngineRuntime.Current.Tasks.Start(next.IECompleteEnter(), next.GameObject, TaskLane.RealTime);
+    }
+
+    /// <summary>Takes the fade's overlay out of the draw order, hides it and returns the fade to the pool.</summary>
+    internal static void EndFade(GBaseTransition fade)
+    {
+        if (Instance() is { } flow && fade.Transition is { } overlay && flow.ElementList.Contains(overlay))
+        {
+            RemoveElement(overlay);
+        }
+
+        fade.Release();
+        if (fade is GFade pooled)
+        {
+            PushTransition(pooled);
+        }
     }
 
     private IEnumerator IEOpenPopup(string stateName, object? data)

@@ -98,13 +98,7 @@ public sealed class GGameNavigator : GNavigator
         }
         finally
         {
-            if (overlay is not null && GFlow.Instance()?.ElementList.Contains(overlay) == true)
-            {
-                GFlow.RemoveElement(overlay);
-            }
-
-            fade.Release();
-            GFlow.PushTransition(fade);
+            GFlow.EndFade(fade);
             GInputBlocker.UnBlock();
         }
 
