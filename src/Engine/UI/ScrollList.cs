@@ -22,6 +22,7 @@ public sealed class ScrollList : Component, IDragHandler, IScrollHandler
     private GameObject? m_Content;
     private ScrollBar? m_ScrollBar;
     private int m_FirstShown;
+    private int m_BindingRow = -1;
     private float m_Position;
     private float m_Viewport = -1f;
     private float m_Velocity;
@@ -119,23 +120,29 @@ public sealed class ScrollList : Component, IDragHandler, IScrollHandler
         return i >= 0 && i < m_Shown.Count ? m_Shown[i] : null;
     }
 
-    /// <summary>A cell of <paramref name="template"/> for a source to bind: one from the pool, or a new one.</summary>
+    /// <summary>
+    /// A cell of <paramref name="template"/> for a source to bind: one from the pool, or a new one, active, its
+    /// <see cref="ScrollCell.DataIndex"/> already the row being asked for.
+    /// </summary>
     public ScrollCell GetCellView(ScrollCellTemplate template)
     {
+        ScrollCell cell;
         if (m_Pools.TryGetValue(template, out var pool) && pool.Count > 0)
         {
-            var pooled = pool.Pop();
-            pooled.GameObject.SetActive(true);
-            return pooled;
+            cell = pool.Pop();
+            cell.GameObject.SetActive(true);
         }
-
-        var cell = template.Create(Content);
-        cell.Template = template;
-        if (cell.GameObject.Parent != Content)
+        else
         {
-            cell.GameObject.SetParent(Content);
+            cell = template.Create(Content);
+            cell.Template = template;
+            if (cell.GameObject.Parent != Content)
+            {
+                cell.GameObject.SetParent(Content);
+            }
         }
 
+        cell.DataIndex = m_BindingRow;
         return cell;
     }
 
@@ -328,7 +335,23 @@ public sealed class ScrollList : Component, IDragHandler, IScrollHandler
     private ScrollCell? Bind(int row)
     {
         var height = m_Rows.HeightOf(row);
-        if (height <= 0f || Source?.GetCellView(this, row) is not { } cell)
+        if (height <= 0f || Source is not { } source)
+        {
+            return null;
+        }
+
+        m_BindingRow = row;
+        ScrollCell? cell;
+        try
+        {
+            cell = source.GetCellView(this, row);
+        }
+        finally
+        {
+            m_BindingRow = -1;
+        }
+
+        if (cell is null)
         {
             return null;
         }

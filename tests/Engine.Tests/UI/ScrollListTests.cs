@@ -44,7 +44,6 @@ public class ScrollListTests
         {
             var cell = (RowCell)list.GetCellView(Template!);
             cell.Bind(Rows);
-            cell.DataIndex = dataIndex;
             cell.RefreshCellView();
             return cell;
         }
