@@ -12,6 +12,9 @@ public sealed class RaylibFontCache : IDisposable
     /// <summary>Pixel size glyphs are rasterised at; larger drawing scales them (bilinear).</summary>
     public const int AtlasSize = 128;
 
+    // Free pixels around each glyph, as raylib's own loader keeps, so bilinear sampling never bleeds between glyphs.
+    private const int GlyphPadding = 4;
+
     private readonly FontSet m_Fonts;
     private readonly Entry[] m_Entries;
 
@@ -83,30 +86,50 @@ public sealed class RaylibFontCache : IDisposable
         }
     }
 
-    private void Build(int face, Entry entry)
+    private unsafe void Build(int face, Entry entry)
     {
         if (entry.Loaded)
         {
             Raylib.UnloadFont(entry.Font);
+            entry.Loaded = false;
         }
 
+        var path = m_Fonts.Faces[face].Path;
         var codepoints = entry.Codepoints.ToArray();
-        var font = Raylib.LoadFontEx(m_Fonts.Faces[face].Path, AtlasSize, codepoints, codepoints.Length);
-        // raylib answers a file it cannot read with its own built-in font rather than an empty one.
-        var builtIn = Raylib.GetFontDefault().Texture.Id;
-        if (font.Texture.Id == 0 || font.Texture.Id == builtIn)
+        GlyphInfo* glyphs = null;
+        try
         {
-            Log.Warning($"RaylibFontCache.Build - could not load {m_Fonts.Faces[face].Path}; its texts use the next font");
-            if (font.Texture.Id != builtIn)
+            var file = File.ReadAllBytes(path);
+            fixed (byte* data = file)
+            fixed (int* points = codepoints)
             {
-                Raylib.UnloadFont(font);
+                glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, points, codepoints.Length, FontType.Default);
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"RaylibFontCache.Build - could not read {path}: {e.Message}");
+        }
 
+        if (glyphs is null)
+        {
+            Log.Warning($"RaylibFontCache.Build - could not load {path}; its texts use the next font");
             entry.Failed = true;
-            entry.Loaded = false;
             return;
         }
 
+        // Our own packer, not raylib's: raylib's guesses the atlas size and leaves out glyphs that do not fit.
+        var atlas = RaylibFontAtlas.Pack(glyphs, codepoints.Length, GlyphPadding, out var recs);
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         entry.Font = font;
         entry.Loaded = true;
