@@ -86,39 +86,89 @@ public sealed class RaylibFontCache : IDisposable
         }
     }
 
-    private unsafe void Build(int face, Entry entry)
+    private void Build(int face, Entry entry)
     {
         if (entry.Loaded)
         {
             Raylib.UnloadFont(entry.Font);
-            entry.Loaded = false;
         }
 
-        var path = m_Fonts.Faces[face].Path;
         var codepoints = entry.Codepoints.ToArray();
-        GlyphInfo* glyphs = null;
+        var font = Raylib.LoadFontEx(m_Fonts.Faces[face].Path, AtlasSize, codepoints, codepoints.Length);
+        // raylib answers a file it cannot read with its own built-in font rather than an empty one.
+        var builtIn = Raylib.GetFontDefault().Texture.Id;
+        if (font.Texture.Id == 0 || font.Texture.Id == builtIn)
+        {
+            Log.Warning($"RaylibFontCache.Build - could not load {m_Fonts.Faces[face].Path}; its texts use the next font");
+            if (font.Texture.Id != builtIn)
+            {
+                Raylib.UnloadFont(font);
+            }
+
+            entry.Failed = true;
+            entry.Loaded = false;
+            return;
+        }
+
+        if (DroppedGlyphs(font))
+        {
+            // raylib's packer guesses the atlas size and leaves out what does not fit (tall CJK glyphs overflow
+            // it); the file has just loaded, so load its glyphs again and pack them ourselves.
+            Raylib.UnloadFont(font);
+            Log.Info($"RaylibFontCache.Build - {Path.GetFileName(m_Fonts.Faces[face].Path)}: {codepoints.Length} glyphs packed again, raylib's atlas was too small");
+            font = LoadRepacked(m_Fonts.Faces[face].Path, codepoints) ?? Raylib.GetFontDefault();
+            if (font.Texture.Id == builtIn)
+            {
+                entry.Failed = true;
+                entry.Loaded = false;
+                return;
+            }
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        entry.Font = font;
+        entry.Loaded = true;
+        entry.Dirty = false;
+    }
+
+    private static unsafe bool DroppedGlyphs(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            if (font.Recs[i].Width == 0 && font.Recs[i].Height == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static unsafe Font? LoadRepacked(string path, int[] codepoints)
+    {
+        byte[] file;
         try
         {
-            var file = File.ReadAllBytes(path);
-            fixed (byte* data = file)
-            fixed (int* points = codepoints)
-            {
-                glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, points, codepoints.Length, FontType.Default);
-            }
+            file = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"RaylibFontCache.Build - could not read {path}: {e.Message}");
+            Log.Warning($"RaylibFontCache.Build - could not read {path} again: {e.Message}");
+            return null;
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, points, codepoints.Length, FontType.Default);
         }
 
         if (glyphs is null)
         {
-            Log.Warning($"RaylibFontCache.Build - could not load {path}; its texts use the next font");
-            entry.Failed = true;
-            return;
+            return null;
         }
 
-        // Our own packer, not raylib's: raylib's guesses the atlas size and leaves out glyphs that do not fit.
         var atlas = RaylibFontAtlas.Pack(glyphs, codepoints.Length, GlyphPadding, out var recs);
         var font = new Font
         {
@@ -130,10 +180,7 @@ public sealed class RaylibFontCache : IDisposable
             Glyphs = glyphs,
         };
         Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        entry.Font = font;
-        entry.Loaded = true;
-        entry.Dirty = false;
+        return font;
     }
 
     private sealed class Entry
