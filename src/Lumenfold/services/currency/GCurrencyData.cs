@@ -103,9 +103,8 @@ public sealed partial class GCurrencyData : Component
     /// then nothing changed.</summary>
     public bool SetValue(int value, bool saveData, bool animated)
     {
-        var capped = Cap(value);
-        DateTime? restore = Type == eType.Energy && capped < Max && Value >= Max ? UtcNow : null;
-        if (!Apply(capped, restore, saveData))
+        var change = Plan(value);
+        if (!Apply(change.Value, change.Restore, saveData))
         {
             return false;
         }
@@ -219,6 +218,22 @@ public sealed partial class GCurrencyData : Component
         message.Send();
     }
 
+    /// <summary>What setting the amount to <paramref name="value"/> would change: the capped amount and, when energy
+    /// falls from full, the new start of its refill period.</summary>
+    internal Change Plan(int value)
+    {
+        var capped = Cap(value);
+        DateTime? restore = Type == eType.Energy && capped < Max && Value >= Max ? UtcNow : null;
+        return new Change(capped, restore);
+    }
+
+    /// <summary>Takes a planned change into memory once its keys were committed elsewhere.</summary>
+    internal void Settle(Change change, bool animated)
+    {
+        Take(change);
+        UpdateCurrent(animated);
+    }
+
     private int Cap(int value) => Type == eType.Energy && !AllowOverflow.value ? Math.Min(value, Max) : value;
 
     private static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
@@ -226,15 +241,11 @@ public sealed partial class GCurrencyData : Component
     // Commits first, then changes memory: what the player sees is never ahead of what is saved.
     private bool Apply(int value, DateTime? restore, bool saveData)
     {
-        var restoreUtc = restore is { } r ? AsUtc(r) : (DateTime?)null;
+        var change = new Change(value, restore is { } r ? AsUtc(r) : null);
         if (saveData)
         {
-            var batch = new SaveBatch().Set(AmountKey, value);
-            if (restoreUtc is { } time)
-            {
-                batch.Set(LastRestoreKey, time);
-            }
-
+            var batch = new SaveBatch();
+            change.WriteTo(this, batch);
             if (!GUserDataManager.Commit(batch))
             {
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "GCurrencyData.SetValue - {0}: not saved, the amount stays {1}", Name, Value));
@@ -242,13 +253,30 @@ public sealed partial class GCurrencyData : Component
             }
         }
 
-        Value = value;
-        if (restoreUtc is { } start)
+        Take(change);
+        return true;
+    }
+
+    private void Take(Change change)
+    {
+        Value = change.Value;
+        if (change.Restore is { } start)
         {
             LastRestore = start;
         }
+    }
 
-        return true;
+    /// <summary>A new amount and, for energy, possibly a new start of the refill period.</summary>
+    internal readonly record struct Change(int Value, DateTime? Restore)
+    {
+        public void WriteTo(GCurrencyData data, SaveBatch batch)
+        {
+            batch.Set(data.AmountKey, Value);
+            if (Restore is { } restore)
+            {
+                batch.Set(data.LastRestoreKey, restore);
+            }
+        }
     }
 
     private static DateTime AsUtc(DateTime time) => time.Kind switch
