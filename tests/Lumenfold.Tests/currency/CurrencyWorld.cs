@@ -40,6 +40,8 @@ public sealed class CurrencyWorld : IDisposable
 
     public SaveStore Store => m_Saves.Store;
 
+    public EngineRuntime Runtime() => Host.Runtime;
+
     public HeadlessHost Host { get; private set; } = null!;
 
     public GCurrency Registry { get; private set; } = null!;

@@ -113,6 +113,29 @@ public sealed partial class GCurrencyData : Component
         return true;
     }
 
+    /// <summary>Commits <paramref name="amount"/> more and holds what the cap let through back from the shown value
+    /// (<see cref="Fake"/>), so the number can count up as icons land. False when the commit failed: nothing changed.</summary>
+    internal bool CreditHeldBack(int amount, out int credited)
+    {
+        var change = Plan(Sum(Value, amount));
+        credited = change.Value - Value;
+        if (credited <= 0)
+        {
+            credited = 0;
+            return true;
+        }
+
+        if (!Apply(change.Value, change.Restore, true))
+        {
+            credited = 0;
+            return false;
+        }
+
+        Fake += credited;
+        UpdateCurrent(false);
+        return true;
+    }
+
     /// <summary>Stores and saves the start of the refill period (taken as UTC).</summary>
     public bool SetLastRestore(DateTime time) => Apply(Value, time, true);
 

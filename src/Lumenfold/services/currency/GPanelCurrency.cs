@@ -1,0 +1,185 @@
+using System.Globalization;
+using Fourfall.Engine;
+using Lumenfold.EventDispatcher;
+using StringWriter = Lumenfold.Data.StringWriter;
+
+namespace Lumenfold.Currency;
+
+/// <summary>
+/// Shows one currency: its shown amount in <see cref="TextValue"/> (with <see cref="Format"/>: "{0}" for a
+/// collectable, "{0}/{1}" for energy and its maximum) and, for energy below its maximum, the time to the next unit
+/// in <see cref="TimeText"/> (with <see cref="TimeFormat"/>, one time-span argument; "m:ss" when empty). Its
+/// <see cref="Image"/> is where fly-in icons land and what they look like. A format that does not fit its arguments
+/// is logged once and the plain number shown.
+/// </summary>
+public sealed class GPanelCurrency : Component
+{
+    private static readonly List<GPanelCurrency> s_Instance = [];
+    private static EngineRuntime? s_Runtime;
+    private bool m_FormatLogged;
+
+    public string CurrencyName { get; set; } = "";
+
+    public StringWriter Format { get; set; } = new("");
+
+    public TextLabel? TextValue { get; set; }
+
+    public Image? Image { get; set; }
+
+    public TextLabel? TimeText { get; set; }
+
+    public StringWriter TimeFormat { get; set; } = new("");
+
+    public float Interpolate { get; private set; }
+
+    public GCurrencyData? Data { get; private set; }
+
+    /// <summary>The most recently enabled panel of that currency, or null.</summary>
+    public static GPanelCurrency? Get(string currencyName)
+    {
+        var panels = Panels();
+        for (var i = panels.Count - 1; i >= 0; i--)
+        {
+            if (panels[i].CurrencyName == currencyName)
+            {
+                return panels[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The countdown shows the next unit soon after the game comes back from the background.</summary>
+    public void OnResume() => Interpolate = 1f;
+
+    protected override void OnEnable()
+    {
+        Interpolate = 0f;
+        Panels().Add(this);
+        GEventDispatcher.Instance.AddListener(eEventName.CURRENCY_UPDATED, OnCurrencyUpdated, CurrencyName);
+        // The registry's first announcement may still wait for the dispatcher's next pump (both made in one frame),
+        // and a cached one may be older than the currency: show the currency itself as well.
+        Data ??= GCurrency.GetData(CurrencyName);
+        if (Data != null)
+        {
+            Show(Data.Type == GCurrencyData.eType.Energy, (int)Data.Current, Data.Max);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Panels().Remove(this);
+        GEventDispatcher.Instance.RemoveListener(eEventName.CURRENCY_UPDATED, OnCurrencyUpdated, CurrencyName);
+    }
+
+    protected override void Update()
+    {
+        if (TimeText == null || Data == null || !TimeText.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        // Real time: the countdown follows the wall clock even while a popup has stopped the game clock.
+        Interpolate += EngineRuntime.Current.Time.UnscaledDeltaTime;
+        if (Interpolate < 1f)
+        {
+            return;
+        }
+
+        Interpolate -= MathF.Floor(Interpolate);
+        TimeText.Text = FormatTime(Data.GetDifferentTime());
+    }
+
+    // Panels of a replaced engine runtime never get their disable call: they are dropped with it.
+    private static List<GPanelCurrency> Panels()
+    {
+        var runtime = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
+        if (!ReferenceEquals(runtime, s_Runtime))
+        {
+            s_Instance.Clear();
+            s_Runtime = runtime;
+        }
+
+        return s_Instance;
+    }
+
+    private void OnCurrencyUpdated(GMessage message)
+    {
+        Data ??= GCurrency.GetData(CurrencyName);
+        Show(message.GetBool(0), message.GetInt(1), message.GetBool(0) ? message.GetInt(2) : 0);
+    }
+
+    private void Show(bool energy, int shown, int max)
+    {
+        if (energy)
+        {
+            SetText(TextValue, FormatOrPlain(shown.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture), shown, max));
+            if (TimeText != null)
+            {
+                TimeText.GameObject.SetActive(shown < max);
+                Interpolate = 1f;
+            }
+
+            return;
+        }
+
+        SetText(TextValue, FormatOrPlain(shown.ToString(CultureInfo.InvariantCulture), shown));
+        TimeText?.GameObject.SetActive(false);
+    }
+
+    private string FormatOrPlain(string plain, params object[] arguments)
+    {
+        var format = Format.value;
+        if (string.IsNullOrEmpty(format))
+        {
+            return plain;
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, arguments);
+        }
+        catch (FormatException)
+        {
+            LogFormatOnce("Format", format);
+            return plain;
+        }
+    }
+
+    private string FormatTime(TimeSpan left)
+    {
+        var format = TimeFormat.value;
+        var plain = string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", (int)left.TotalMinutes, left.Seconds);
+        if (string.IsNullOrEmpty(format))
+        {
+            return plain;
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, left);
+        }
+        catch (FormatException)
+        {
+            LogFormatOnce("TimeFormat", format);
+            return plain;
+        }
+    }
+
+    private void LogFormatOnce(string field, string format)
+    {
+        if (!m_FormatLogged)
+        {
+            m_FormatLogged = true;
+            Log.Warning("GPanelCurrency." + field + " - " + CurrencyName + ": \"" + format + "\" does not fit its arguments; showing the plain number");
+        }
+    }
+
+    private static void SetText(TextLabel? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+}
