@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fourfall.Engine;
 using Lumenfold.Currency;
+using Lumenfold.Flow;
 using Lumenfold.Pool;
 
 namespace Lumenfold.Tests.Currency;
@@ -8,6 +9,8 @@ namespace Lumenfold.Tests.Currency;
 /// <summary>What a screen with currency panels and the fly-in effect looks like, on a <see cref="CurrencyWorld"/>.</summary>
 public sealed class FlyInStage
 {
+    private readonly GInputBlocker m_Blocker;
+
     public FlyInStage(CurrencyWorld world)
     {
         World = world;
@@ -17,6 +20,7 @@ public sealed class FlyInStage
         var icons = new GameObject("Icons", canvas);
         var parked = new GameObject("Parked");
         parked.SetActive(false);
+        m_Blocker = new GameObject("InputBlocker").AddComponent<GInputBlocker>();
         var root = new GameObject("GCurrencyEffect");
         new GameObject("Default", root).AddComponent<GDefaultPattern>();
         Effect = root.AddComponent<GCurrencyEffect>();
@@ -30,8 +34,6 @@ public sealed class FlyInStage
             }))
             .SetActiveContainer(icons)
             .SetDeactiveContainer(parked);
-        Effect.BlockInput = () => Blocks++;
-        Effect.UnblockInput = () => Blocks--;
         Icons = icons;
     }
 
@@ -44,7 +46,7 @@ public sealed class FlyInStage
     public GCurrencyEffect Effect { get; }
 
     /// <summary>Input blocks taken and not released.</summary>
-    public int Blocks { get; private set; }
+    public int Blocks => m_Blocker.Counter;
 
     public GPanelCurrency AddPanel(string currency, string format = "", bool withTime = false)
     {

@@ -170,6 +170,17 @@ public sealed class GCurrencyDataTests
     }
 
     [Fact]
+    public void The_console_action_adds_ten_thousand_to_every_currency_capped_and_saved()
+    {
+        using var world = new CurrencyWorld();
+
+        world.Runtime().Console.Execute(GCurrency.CHEAT_ACTION);
+
+        Assert.Equal((10100, 10000, 5), (world.Coin.Value, world.Star.Value, world.Energy.Value));
+        Assert.Equal(10000, world.SavedInt("Lumenfold.Currency.Star"));
+    }
+
+    [Fact]
     public void The_countdown_never_shows_a_negative_time()
     {
         using var world = new CurrencyWorld();

@@ -138,6 +138,24 @@ public sealed class GTimeTests
     }
 
     [Fact]
+    public void Coming_back_from_the_background_checks_the_time_again()
+    {
+        using var server = new WorldClockServer();
+        server.Always(200, "application/json", WorldClockServer.TimeDocument(Noon));
+        using var world = new TimeWorld(server.BaseAddress);
+        Assert.True(world.RunUntil(GTime.IsReady));
+
+        var host = (HeadlessHostServices)world.Host.Runtime.Host;
+        host.Minimise();
+        host.Restore();
+
+        Assert.False(GTime.IsReady());
+        Assert.True(world.RunUntil(GTime.IsReady));
+        Assert.Equal(2, server.RequestCount);
+        Assert.Equal([false, true, true], world.Statuses);
+    }
+
+    [Fact]
     public void Unix_times_past_2038_are_read()
     {
         using var server = new WorldClockServer();
@@ -167,7 +185,7 @@ public sealed class GTimeTests
 
         world.Cheats = true;
         world.Time.NextDay();
-        world.Time.NextDay();
+        world.Host.Runtime.Console.Execute(GTime.NEXT_DAY_ACTION);
         Assert.Equal(2, world.Time.DebugTime);
         Assert.Equal(25, GTime.Now.Day);
         Assert.True(world.Log.Contains("GTime - Cheat Time: Debug 2 World Clock Time 2026/12/25 12:00:"));

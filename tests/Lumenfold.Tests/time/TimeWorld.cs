@@ -26,7 +26,6 @@ public sealed class TimeWorld : IDisposable
         Time = new GameObject("GTime").AddComponent<GTime>();
         Time.BaseAddress = baseAddress;
         Time.RetryIntervalWriter = new FloatWriter(0.5f);
-        Time.CheatsEnabled = () => Cheats;
     }
 
     public HeadlessHost Host { get; }
@@ -37,7 +36,12 @@ public sealed class TimeWorld : IDisposable
 
     public DateTime WallNow { get; set; }
 
-    public bool Cheats { get; set; }
+    /// <summary>The debug console's cheat mode.</summary>
+    public bool Cheats
+    {
+        get => EngineRuntime.Current.Console.IsEnabled;
+        set => EngineRuntime.Current.Console.IsEnabled = value;
+    }
 
     /// <summary>Every TIME_STATUS_CHANGED in order.</summary>
     public List<bool> Statuses { get; } = [];

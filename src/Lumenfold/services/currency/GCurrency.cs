@@ -47,6 +47,8 @@ public sealed class GCurrency : GMonoSingleton<GCurrency>
 
     protected override void Awake() => Initialize();
 
+    protected override void OnDestroy() => EngineRuntime.Current.Console.RemoveAction(CHEAT_ACTION);
+
     protected override void Update()
     {
         var delta = EngineRuntime.Current.Time.DeltaTime;
@@ -72,5 +74,7 @@ public sealed class GCurrency : GMonoSingleton<GCurrency>
         {
             data.Initialize();
         }
+
+        EngineRuntime.Current.Console.AddAction(CHEAT_ACTION, () => AddToAll(CHEAT_AMOUNT));
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Fourfall.Engine;
+using Lumenfold.Flow;
 using Lumenfold.Pool;
 
 namespace Lumenfold.Currency;
@@ -27,11 +28,6 @@ public sealed class GCurrencyEffect : GMonoSingleton<GCurrencyEffect>
     public GCurrencyPattern[] Patterns { get; private set; } = [];
 
     public HashSet<string> AnimatingSet { get; } = [];
-
-    /// <summary>Takes and releases the input block for a fly-in (the input blocker's paired Block and UnBlock).</summary>
-    public Action? BlockInput { get; set; }
-
-    public Action? UnblockInput { get; set; }
 
     /// <summary>Pays <paramref name="total"/> of <paramref name="currencyName"/> with icons from <paramref name="from"/>
     /// (a point on the canvas) with the first pattern.</summary>
@@ -145,7 +141,7 @@ public sealed class GCurrencyEffect : GMonoSingleton<GCurrencyEffect>
         var flyIn = new FlyIn(this, data, credited, complete);
         m_Running.Add(flyIn);
         AnimatingSet.Add(currencyName);
-        BlockInput?.Invoke();
+        GInputBlocker.Block();
         EngineRuntime.Current.Tasks.Start(flyIn.Watchdog(), this, TaskLane.RealTime);
         var to = ToIconSpace(UiLayout.FrameOf(template.GameObject).Origin);
         pattern.Spawn(credited, ToIconSpace(from), to, () => CreateNewIcon(template), flyIn.Land, flyIn.Finish);
@@ -185,7 +181,7 @@ public sealed class GCurrencyEffect : GMonoSingleton<GCurrencyEffect>
             m_Finished = true;
             effect.m_Running.Remove(this);
             effect.AnimatingSet.Remove(data.Name);
-            effect.UnblockInput?.Invoke();
+            GInputBlocker.UnBlock();
             complete?.Invoke();
         }
 

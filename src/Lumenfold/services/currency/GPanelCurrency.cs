@@ -17,6 +17,7 @@ public sealed class GPanelCurrency : Component
     private static readonly List<GPanelCurrency> s_Instance = [];
     private static EngineRuntime? s_Runtime;
     private bool m_FormatLogged;
+    private EngineRuntime? m_Runtime;
 
     public string CurrencyName { get; set; } = "";
 
@@ -49,14 +50,14 @@ public sealed class GPanelCurrency : Component
         return null;
     }
 
-    /// <summary>The countdown shows the next unit soon after the game comes back from the background.</summary>
-    public void OnResume() => Interpolate = 1f;
 
     protected override void OnEnable()
     {
         Interpolate = 0f;
         Panels().Add(this);
         GEventDispatcher.Instance.AddListener(eEventName.CURRENCY_UPDATED, OnCurrencyUpdated, CurrencyName);
+        m_Runtime = EngineRuntime.Current;
+        m_Runtime.Application.PauseChanged += OnPauseChanged;
         // The registry's first announcement may still wait for the dispatcher's next pump (both made in one frame),
         // and a cached one may be older than the currency: show the currency itself as well.
         Data ??= GCurrency.GetData(CurrencyName);
@@ -70,6 +71,16 @@ public sealed class GPanelCurrency : Component
     {
         Panels().Remove(this);
         GEventDispatcher.Instance.RemoveListener(eEventName.CURRENCY_UPDATED, OnCurrencyUpdated, CurrencyName);
+        (m_Runtime ?? EngineRuntime.Current).Application.PauseChanged -= OnPauseChanged;
+    }
+
+    // Back from the background, the countdown shows the time left at once.
+    private void OnPauseChanged(bool paused)
+    {
+        if (!paused)
+        {
+            Interpolate = 1f;
+        }
     }
 
     protected override void Update()

@@ -31,6 +31,7 @@ public sealed class GTime : GMonoSingleton<GTime>
     private int m_CheckGeneration;
     private DateTime m_LastWall;
     private TaskHandle? m_Retry;
+    private EngineRuntime? m_Runtime;
 
     /// <summary>The service's base address (a setting), e.g. "https://time.example/"; null or empty when unset.</summary>
     public string? BaseAddress { get; set; }
@@ -43,9 +44,6 @@ public sealed class GTime : GMonoSingleton<GTime>
 
     /// <summary>Tester day skips added to the fetched time; counted only while cheats are on.</summary>
     public int DebugTime { get; private set; }
-
-    /// <summary>Whether tester cheats (the day skip) apply; the debug console's cheat mode.</summary>
-    public Func<bool> CheatsEnabled { get; set; } = () => false;
 
     /// <summary>The trusted time while connected; otherwise (and without the service) the system's UTC clock.</summary>
     public static DateTime Now => Instance() is { IsConnected: true } time ? time.m_Now : WallNow;
@@ -92,6 +90,9 @@ public sealed class GTime : GMonoSingleton<GTime>
         return now.AddDays(d >= s ? s - d : s - 7 - d).Date;
     }
 
+    // Tester cheats (the day skip) follow the debug console's cheat mode.
+    private static bool CheatsOn => EngineRuntime.Current.Console.IsEnabled;
+
     private static DateTime WallNow => EngineRuntime.HasCurrent ? EngineRuntime.Current.Clock.UtcNow : DateTime.UtcNow;
 
     /// <summary>Starts over: announces not connected, then checks.</summary>
@@ -129,7 +130,7 @@ public sealed class GTime : GMonoSingleton<GTime>
     /// <summary>Tester day skip: with cheats on and connected, one more day on the clock, saved for later launches.</summary>
     public void NextDay()
     {
-        if (!IsConnected || !CheatsEnabled())
+        if (!IsConnected || !CheatsOn)
         {
             return;
         }
@@ -187,7 +188,29 @@ public sealed class GTime : GMonoSingleton<GTime>
         }
     }
 
+    protected override void OnEnable()
+    {
+        var runtime = m_Runtime = EngineRuntime.Current;
+        runtime.Console.AddAction(NEXT_DAY_ACTION, NextDay);
+        runtime.Application.PauseChanged += OnPauseChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        var runtime = m_Runtime ?? EngineRuntime.Current;
+        runtime.Console.RemoveAction(NEXT_DAY_ACTION);
+        runtime.Application.PauseChanged -= OnPauseChanged;
+    }
+
     protected override void OnDestroy() => StopRetry();
+
+    private void OnPauseChanged(bool paused)
+    {
+        if (!paused)
+        {
+            OnResume();
+        }
+    }
 
     private IEnumerator IECheckTime(Uri address, bool force, int generation)
     {
@@ -206,7 +229,7 @@ public sealed class GTime : GMonoSingleton<GTime>
             var problem = request.Error ?? request.Result.ToString();
             if (request.Result == WebResultKind.Success && GWorldClock.TryRead(request.Text, out var utc, out problem))
             {
-                var debugDays = CheatsEnabled() ? DebugTime : 0;
+                var debugDays = CheatsOn ? DebugTime : 0;
                 m_Now = utc.AddDays(debugDays);
                 SetConnect(true, force);
                 Log.Info("GTime - World Clock Time: " + Format(m_Now));
