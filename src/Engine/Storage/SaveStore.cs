@@ -233,9 +233,21 @@ public sealed class SaveStore
                 return true;
             }
 
-            var aside = MoveAside(path);
+            string aside;
+            try
+            {
+                aside = MoveAside(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be written still holds a good backup to read; the bad file stays as it is.
+                Log.Warning($"SaveStore.Load - {name}: unreadable ({problem}) and cannot be moved aside ({e.Message}); reading the backup");
+                document = RestoreBackup(name, path, copyBack: false);
+                return true;
+            }
+
             Log.Warning($"SaveStore.Load - {name}: unreadable ({problem}), moved aside to {Path.GetFileName(aside)}");
-            document = RestoreBackup(name, path);
+            document = RestoreBackup(name, path, copyBack: true);
             m_Cache.Put(path, document);
             return true;
         }
@@ -247,7 +259,7 @@ public sealed class SaveStore
         }
     }
 
-    private static JsonObject? RestoreBackup(string name, string path)
+    private static JsonObject? RestoreBackup(string name, string path, bool copyBack)
     {
         var backup = path + BackupSuffix;
         if (!System.IO.File.Exists(backup))
@@ -263,8 +275,12 @@ public sealed class SaveStore
             return null;
         }
 
-        DurableFile.Replace(path, System.IO.File.ReadAllBytes(backup), backupPath: null);
-        Log.Warning($"SaveStore.Load - {name}: restored from backup");
+        if (copyBack)
+        {
+            DurableFile.Replace(path, System.IO.File.ReadAllBytes(backup), backupPath: null);
+            Log.Warning($"SaveStore.Load - {name}: restored from backup");
+        }
+
         return document;
     }
 
