@@ -4,7 +4,6 @@ using Fourfall.Engine;
 using Lumenfold.Currency;
 using Lumenfold.Data;
 using Lumenfold.Flow;
-using Lumenfold.Pool;
 
 // WalletCrashChild DIRECTORY AMOUNT: a headless game with a coin panel and the fly-in effect that pays AMOUNT coins
 // every few frames, forever. After each payment's commit returned it prints "committed <total>"; "ready" comes first.
@@ -25,21 +24,9 @@ new GameObject("InputBlocker").AddComponent<GInputBlocker>();
 var canvas = new GameObject("Canvas");
 canvas.AddComponent<Canvas>();
 var icons = new GameObject("Icons", canvas);
-var parked = new GameObject("Parked");
-parked.SetActive(false);
 var effectObject = new GameObject("GCurrencyEffect");
 new GameObject("Default", effectObject).AddComponent<GDefaultPattern>();
-var effect = effectObject.AddComponent<GCurrencyEffect>();
-effect.Pool = effectObject.AddComponent<GPrefabPool>()
-    .SetPrefab(new GTemplate("Icon", () =>
-    {
-        var icon = new GameObject("Icon");
-        icon.AddComponent<RectTransform>();
-        icon.AddComponent<Image>();
-        return icon;
-    }))
-    .SetActiveContainer(icons)
-    .SetDeactiveContainer(parked);
+effectObject.AddComponent<GCurrencyEffect>().UseIconPool(icons);
 
 var panelObject = new GameObject("PanelCoin", canvas);
 panelObject.SetActive(false);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Fourfall.Engine;
 using Lumenfold.Currency;
 using Lumenfold.Flow;
-using Lumenfold.Pool;
 
 namespace Lumenfold.Tests.Currency;
 
@@ -18,22 +17,11 @@ public sealed class FlyInStage
         canvas.AddComponent<Canvas>();
         Canvas = canvas;
         var icons = new GameObject("Icons", canvas);
-        var parked = new GameObject("Parked");
-        parked.SetActive(false);
         m_Blocker = new GameObject("InputBlocker").AddComponent<GInputBlocker>();
         var root = new GameObject("GCurrencyEffect");
         new GameObject("Default", root).AddComponent<GDefaultPattern>();
         Effect = root.AddComponent<GCurrencyEffect>();
-        Effect.Pool = root.AddComponent<GPrefabPool>()
-            .SetPrefab(new GTemplate("Icon", () =>
-            {
-                var icon = new GameObject("Icon");
-                icon.AddComponent<RectTransform>();
-                icon.AddComponent<Image>();
-                return icon;
-            }))
-            .SetActiveContainer(icons)
-            .SetDeactiveContainer(parked);
+        Effect.UseIconPool(icons);
         Icons = icons;
     }
 

@@ -1,44 +1,27 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
+using Fourfall.Tests.Shared;
 
 namespace Lumenfold.Tests.Time;
 
 /// <summary>
-/// A real HTTP/1.1 listener on 127.0.0.1 serving world time. Each request takes the next queued answer, or the
-/// standing one when the queue is empty; an answer may be held back until the test releases it. Records every path.
+/// A real HTTP listener on 127.0.0.1 serving world time. Each request takes the next queued answer, or the standing
+/// one when the queue is empty; an answer may be held back until the test releases it.
 /// </summary>
 public sealed class WorldClockServer : IDisposable
 {
-    private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
-    private readonly Queue<Answer> m_Queue = [];
-    private readonly CancellationTokenSource m_Stop = new();
-    private readonly Task m_Loop;
-    private Answer m_Standing = new(404, "text/plain", "not here", null);
+    private readonly Queue<HttpAnswer> m_Queue = [];
+    private readonly LoopbackHttpServer m_Server;
+    private HttpAnswer m_Standing = new(404, "not here");
 
     public WorldClockServer()
     {
-        m_Listener.Start();
-        Port = ((IPEndPoint)m_Listener.LocalEndpoint).Port;
-        m_Loop = Task.Run(AcceptLoopAsync);
+        m_Server = new LoopbackHttpServer(Answer);
     }
 
-    public int Port { get; }
+    public string BaseAddress => m_Server.BaseAddress.AbsoluteUri;
 
-    public string BaseAddress => "http://127.0.0.1:" + Port + "/";
+    public List<string> RequestedPaths => m_Server.RequestedPaths;
 
-    public List<string> RequestedPaths { get; } = [];
-
-    public int RequestCount
-    {
-        get
-        {
-            lock (m_Queue)
-            {
-                return RequestedPaths.Count;
-            }
-        }
-    }
+    public int RequestCount => m_Server.RequestedPaths.Count;
 
     public static string TimeDocument(string utcDateTime, long unixTime = 1798113600) =>
         "{\"abbreviation\":\"GMT\",\"client_ip\":\"127.0.0.1\",\"datetime\":\"" + utcDateTime + "\",\"day_of_week\":3,"
@@ -50,7 +33,7 @@ public sealed class WorldClockServer : IDisposable
     {
         lock (m_Queue)
         {
-            m_Standing = new Answer(status, contentType, body, null);
+            m_Standing = new HttpAnswer(status, body, contentType);
         }
     }
 
@@ -58,69 +41,17 @@ public sealed class WorldClockServer : IDisposable
     {
         lock (m_Queue)
         {
-            m_Queue.Enqueue(new Answer(status, contentType, body, hold));
+            m_Queue.Enqueue(new HttpAnswer(status, body, contentType, Hold: hold));
         }
     }
 
-    public void Dispose()
+    public void Dispose() => m_Server.Dispose();
+
+    private HttpAnswer Answer(string path)
     {
-        m_Stop.Cancel();
-        m_Listener.Stop();
-        try
+        lock (m_Queue)
         {
-            m_Loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
-
-        m_Stop.Dispose();
-    }
-
-    private async Task AcceptLoopAsync()
-    {
-        while (!m_Stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await m_Listener.AcceptTcpClientAsync(m_Stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => Serve(client));
+            return m_Queue.Count > 0 ? m_Queue.Dequeue() : m_Standing;
         }
     }
-
-    private void Serve(TcpClient client)
-    {
-        using (client)
-        using (var stream = client.GetStream())
-        {
-            var reader = new StreamReader(stream, Encoding.ASCII);
-            var requestLine = reader.ReadLine();
-            while (!string.IsNullOrEmpty(reader.ReadLine()))
-            {
-            }
-
-            Answer answer;
-            lock (m_Queue)
-            {
-                RequestedPaths.Add(requestLine?.Split(' ') is [_, var p, ..] ? p : "");
-                answer = m_Queue.Count > 0 ? m_Queue.Dequeue() : m_Standing;
-            }
-
-            answer.Hold?.Wait(TimeSpan.FromSeconds(30));
-            var payload = Encoding.UTF8.GetBytes(answer.Body);
-            var head = "HTTP/1.1 " + answer.Status + " Status\r\nContent-Length: " + payload.Length
-                + "\r\nContent-Type: " + answer.ContentType + "\r\nConnection: close\r\n\r\n";
-            stream.Write(Encoding.ASCII.GetBytes(head));
-            stream.Write(payload);
-        }
-    }
-
-    private sealed record Answer(int Status, string ContentType, string Body, ManualResetEventSlim? Hold);
 }

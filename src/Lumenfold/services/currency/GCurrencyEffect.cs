@@ -46,6 +46,25 @@ public sealed class GCurrencyEffect : GMonoSingleton<GCurrencyEffect>
         complete?.Invoke();
     }
 
+    /// <summary>Makes <see cref="Pool"/> a pool of plain icon images that fly under <paramref name="container"/> (put
+    /// it above the panels); spare icons wait, inactive, under this object.</summary>
+    public GPrefabPool UseIconPool(GameObject container)
+    {
+        var parked = new GameObject("Parked Icons", GameObject);
+        parked.SetActive(false);
+        Pool = GameObject.AddComponent<GPrefabPool>()
+            .SetPrefab(new GTemplate("CurrencyIcon", () =>
+            {
+                var icon = new GameObject("CurrencyIcon");
+                icon.AddComponent<RectTransform>();
+                icon.AddComponent<Image>();
+                return icon;
+            }))
+            .SetActiveContainer(container)
+            .SetDeactiveContainer(parked);
+        return Pool;
+    }
+
     /// <summary>The pattern child called <paramref name="name"/>, else the first one (null when there is none).</summary>
     public GCurrencyPattern? GetPattern(string name)
     {
