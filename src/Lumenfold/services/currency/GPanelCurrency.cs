@@ -138,9 +138,15 @@ public sealed class GPanelCurrency : Component
         TimeText?.GameObject.SetActive(false);
     }
 
-    private string FormatOrPlain(string plain, params object[] arguments)
+    private string FormatOrPlain(string plain, params object[] arguments) => Apply("Format", Format.value, plain, arguments);
+
+    private string FormatTime(TimeSpan left) => Apply("TimeFormat", TimeFormat.value,
+        string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", (int)left.TotalMinutes, left.Seconds), left);
+
+    // A format comes from content or remote configuration: one that does not fit its arguments is logged once and
+    // the plain text shown.
+    private string Apply(string field, string format, string plain, params object[] arguments)
     {
-        var format = Format.value;
         if (string.IsNullOrEmpty(format))
         {
             return plain;
@@ -152,37 +158,13 @@ public sealed class GPanelCurrency : Component
         }
         catch (FormatException)
         {
-            LogFormatOnce("Format", format);
-            return plain;
-        }
-    }
+            if (!m_FormatLogged)
+            {
+                m_FormatLogged = true;
+                Log.Warning("GPanelCurrency." + field + " - " + CurrencyName + ": \"" + format + "\" does not fit its arguments; showing the plain number");
+            }
 
-    private string FormatTime(TimeSpan left)
-    {
-        var format = TimeFormat.value;
-        var plain = string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", (int)left.TotalMinutes, left.Seconds);
-        if (string.IsNullOrEmpty(format))
-        {
             return plain;
-        }
-
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, format, left);
-        }
-        catch (FormatException)
-        {
-            LogFormatOnce("TimeFormat", format);
-            return plain;
-        }
-    }
-
-    private void LogFormatOnce(string field, string format)
-    {
-        if (!m_FormatLogged)
-        {
-            m_FormatLogged = true;
-            Log.Warning("GPanelCurrency." + field + " - " + CurrencyName + ": \"" + format + "\" does not fit its arguments; showing the plain number");
         }
     }
 
