@@ -5,15 +5,14 @@ namespace Fourfall.Engine;
 /// <summary>
 /// raylib fonts for the faces of a <see cref="FontSet"/>, each with a glyph atlas of exactly the codepoints drawn
 /// so far. A text with a codepoint the atlas lacks rebuilds that face's atlas with it (CJK faces have tens of
-/// thousands of glyphs, so building them all is not an option).
+/// thousands of glyphs, so building them all is not an option). Glyphs are rasterised by
+/// <see cref="GlyphRasteriser"/>; raylib gets only the finished bitmaps, never the font file, since its own font
+/// loader crashes the process on a broken file.
 /// </summary>
 public sealed class RaylibFontCache : IDisposable
 {
     /// <summary>Pixel size glyphs are rasterised at; larger drawing scales them (bilinear).</summary>
     public const int AtlasSize = 128;
-
-    // Free pixels around each glyph, as raylib's own loader keeps, so bilinear sampling never bleeds between glyphs.
-    private const int GlyphPadding = 4;
 
     private readonly FontSet m_Fonts;
     private readonly Entry[] m_Entries;
@@ -83,6 +82,9 @@ public sealed class RaylibFontCache : IDisposable
                 Raylib.UnloadFont(entry.Font);
                 entry.Loaded = false;
             }
+
+            entry.Rasteriser?.Dispose();
+            entry.Rasteriser = null;
         }
     }
 
@@ -91,100 +93,45 @@ public sealed class RaylibFontCache : IDisposable
         if (entry.Loaded)
         {
             Raylib.UnloadFont(entry.Font);
+            entry.Loaded = false;
         }
 
-        var codepoints = entry.Codepoints.ToArray();
-        var font = Raylib.LoadFontEx(m_Fonts.Faces[face].Path, AtlasSize, codepoints, codepoints.Length);
-        // raylib answers a file it cannot read with its own built-in font rather than an empty one.
-        var builtIn = Raylib.GetFontDefault().Texture.Id;
-        if (font.Texture.Id == 0 || font.Texture.Id == builtIn)
+        var path = m_Fonts.Faces[face].Path;
+        string? error = null;
+        entry.Rasteriser ??= GlyphRasteriser.Open(path, AtlasSize, out error);
+        if (entry.Rasteriser is null)
         {
-            Log.Warning($"RaylibFontCache.Build - could not load {m_Fonts.Faces[face].Path}; its texts use the next font");
-            if (font.Texture.Id != builtIn)
-            {
-                Raylib.UnloadFont(font);
-            }
-
+            Log.Warning($"RaylibFontCache.Build - refused font {path}: {error}; its texts use the next font");
             entry.Failed = true;
-            entry.Loaded = false;
             return;
         }
 
-        if (DroppedGlyphs(font))
+        var glyphs = new List<GlyphBitmap>(entry.Codepoints.Count);
+        foreach (var codepoint in entry.Codepoints)
         {
-            // raylib's packer guesses the atlas size and leaves out what does not fit (tall CJK glyphs overflow
-            // it); the file has just loaded, so load its glyphs again and pack them ourselves.
-            Raylib.UnloadFont(font);
-            Log.Info($"RaylibFontCache.Build - {Path.GetFileName(m_Fonts.Faces[face].Path)}: {codepoints.Length} glyphs packed again, raylib's atlas was too small");
-            font = LoadRepacked(m_Fonts.Faces[face].Path, codepoints) ?? Raylib.GetFontDefault();
-            if (font.Texture.Id == builtIn)
+            if (entry.Rasteriser.Rasterise(codepoint) is { } glyph)
             {
-                entry.Failed = true;
-                entry.Loaded = false;
-                return;
+                glyphs.Add(glyph);
             }
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        entry.Font = font;
+        if (glyphs.Count == 0)
+        {
+            Log.Warning($"RaylibFontCache.Build - no glyph of {path} loads; its texts use the next font");
+            entry.Failed = true;
+            return;
+        }
+
+        entry.Font = RaylibGlyphAtlas.Build(glyphs, AtlasSize);
+        Raylib.SetTextureFilter(entry.Font.Texture, TextureFilter.Bilinear);
         entry.Loaded = true;
         entry.Dirty = false;
     }
 
-    private static unsafe bool DroppedGlyphs(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            if (font.Recs[i].Width == 0 && font.Recs[i].Height == 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static unsafe Font? LoadRepacked(string path, int[] codepoints)
-    {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"RaylibFontCache.Build - could not read {path} again: {e.Message}");
-            return null;
-        }
-
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* points = codepoints)
-        {
-            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, points, codepoints.Length, FontType.Default);
-        }
-
-        if (glyphs is null)
-        {
-            return null;
-        }
-
-        var atlas = RaylibFontAtlas.Pack(glyphs, codepoints.Length, GlyphPadding, out var recs);
-        var font = new Font
-        {
-            BaseSize = AtlasSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        Raylib.UnloadImage(atlas);
-        return font;
-    }
-
     private sealed class Entry
     {
+        public GlyphRasteriser? Rasteriser { get; set; }
+
         public HashSet<int> Codepoints { get; } = [];
 
         public Font Font { get; set; }
