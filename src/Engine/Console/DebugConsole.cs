@@ -54,7 +54,7 @@ public sealed class DebugConsole
         IsOpen = IsEnabled;
         if (IsOpen && m_Output.Count == 0)
         {
-            Print("Debug console: \"help\" lists the actions and switches, Tab completes, Escape closes");
+            Print("\"help\" lists commands, Esc closes");
         }
 
         return IsOpen;
