@@ -134,8 +134,9 @@ public static class RaylibHost
 
             RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas());
             runtime.Application.SetPaused(Raylib.IsWindowMinimized());
-            screenshotRequested |= runtime.Input.IsKeyPressed(Key.F12);
-            if (runtime.Input.IsKeyPressed(Key.F11))
+            // F11 and F12 are the window's own keys: they work while the console has the keyboard, too.
+            screenshotRequested |= WindowKeyPressed(runtime.Input, Key.F12);
+            if (WindowKeyPressed(runtime.Input, Key.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
@@ -162,4 +163,6 @@ public static class RaylibHost
 
         return Path.Combine(dataHome, "fourfall", "screenshots");
     }
+
+    private static bool WindowKeyPressed(InputState input, Key key) => input.IsKeyPressed(key) || input.CapturedKeyPresses.Contains(key);
 }
