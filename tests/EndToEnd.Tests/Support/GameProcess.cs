@@ -58,6 +58,7 @@ public sealed class GameProcess : IDisposable
 
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(dataHome, "state");
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;

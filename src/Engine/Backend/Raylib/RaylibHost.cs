@@ -134,7 +134,6 @@ public static class RaylibHost
 
             RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas());
             runtime.Application.SetPaused(Raylib.IsWindowMinimized());
-            // F11 and F12 are the window's own keys: they work while the console has the keyboard, too.
             screenshotRequested |= WindowKeyPressed(runtime.Input, Key.F12);
             if (WindowKeyPressed(runtime.Input, Key.F11))
             {
@@ -146,6 +145,10 @@ public static class RaylibHost
             last = now;
         }
     }
+
+    // The window's own keys work while the debug console holds the keyboard.
+    private static bool WindowKeyPressed(InputState input, Key key) =>
+        input.IsKeyPressed(key) || input.CapturedKeyPresses.Contains(key);
 
     private static void SaveScreenshot(string directory)
     {
@@ -163,6 +166,4 @@ public static class RaylibHost
 
         return Path.Combine(dataHome, "fourfall", "screenshots");
     }
-
-    private static bool WindowKeyPressed(InputState input, Key key) => input.IsKeyPressed(key) || input.CapturedKeyPresses.Contains(key);
 }
