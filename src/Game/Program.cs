@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Lumenfold.Analytics.GCrashReport.Install(Lumenfold.Analytics.GStateDirectory.Default(),
+            typeof(Program).Assembly.GetName().Version?.ToString() ?? "unknown");
         if (CommandLine.TryRun(args, Console.Out, Console.Error) is int exitCode)
         {
             return exitCode;
