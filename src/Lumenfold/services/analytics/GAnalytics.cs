@@ -1,3 +1,5 @@
+using Fourfall.Engine;
+
 namespace Lumenfold.Analytics;
 
 /// <summary>
@@ -10,7 +12,7 @@ public static class GAnalytics
 
     public static GAnalyticsLog Current
     {
-        get => Volatile.Read(ref s_Current) ?? Interlocked.CompareExchange(ref s_Current, new GAnalyticsLog(GStateDirectory.Default()), null) ?? s_Current!;
+        get => Volatile.Read(ref s_Current) ?? Interlocked.CompareExchange(ref s_Current, new GAnalyticsLog(StateDirectory.Default()), null) ?? s_Current!;
         set => Volatile.Write(ref s_Current, value ?? throw new ArgumentNullException(nameof(value)));
     }
 

@@ -15,6 +15,8 @@ public sealed class GSession : Component
 {
     public const string TOTAL_KEY = "Lumenfold.Session.Total";
 
+    private EngineRuntime? m_Runtime;
+
     public static GSession? Instance => GMonoSingleton<GSession>.Instance(false, "");
 
     /// <summary>Counted blocks (<see cref="Block()"/>); never below 0.</summary>
@@ -62,6 +64,8 @@ public sealed class GSession : Component
 
     protected override void OnEnable()
     {
+        m_Runtime = EngineRuntime.Current;
+        m_Runtime.Application.PauseChanged += OnPauseChanged;
         var events = GEventDispatcher.Instance;
         events.AddListener(eEventName.BEFORE_AD, OnBeforeAd);
         events.AddListener(eEventName.AFTER_AD, OnAfterAd);
@@ -70,6 +74,7 @@ public sealed class GSession : Component
 
     protected override void OnDisable()
     {
+        (m_Runtime ?? EngineRuntime.Current).Application.PauseChanged -= OnPauseChanged;
         var events = GEventDispatcher.Instance;
         events.RemoveListener(eEventName.BEFORE_AD, OnBeforeAd);
         events.RemoveListener(eEventName.AFTER_AD, OnAfterAd);
@@ -77,6 +82,14 @@ public sealed class GSession : Component
     }
 
     protected override void Start() => IncreaseSession();
+
+    private void OnPauseChanged(bool paused)
+    {
+        if (!paused)
+        {
+            OnApplicationResumed();
+        }
+    }
 
     private void OnBeforeAd(GMessage message) => Counter++;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Fourfall.Engine;
 using Lumenfold.Data;
 using Lumenfold.EventDispatcher;
+using Lumenfold.Flow;
 
 namespace Lumenfold.Leaderboard;
 
@@ -13,6 +14,9 @@ namespace Lumenfold.Leaderboard;
 public sealed class GLeaderboard : Component
 {
     public const string BEST_SCORE_FORMAT = "Lumenfold.Data.{0}.BestScore";
+
+    /// <summary>Real seconds the application blocker is held after signing in and after showing the boards.</summary>
+    public const float BLOCK_SECONDS = 3f;
 
     private bool m_IsSignIn;
 
@@ -42,6 +46,7 @@ public sealed class GLeaderboard : Component
     {
         if (Instance is { m_IsSignIn: true } leaderboard)
         {
+            leaderboard.HoldApplicationBlocker();
             leaderboard.ShowBoards?.Invoke(leaderboard);
         }
     }
@@ -72,10 +77,30 @@ public sealed class GLeaderboard : Component
 
     protected override void OnDisable() => GEventDispatcher.Instance.RemoveListener(eEventName.UPDATE_BEST_SCORE, OnBestScore);
 
+    // The local player is signed in at once; the blocker is held as long as a platform's sign-in screen would be.
     protected override void Start()
     {
         IsSignedIn = false;
         IsSignedIn = true;
+        HoldApplicationBlocker();
+    }
+
+    private void HoldApplicationBlocker()
+    {
+        GApplicationBlocker.Block();
+        EngineRuntime.Current.Tasks.Start(IEReleaseBlocker(), this, TaskLane.RealTime);
+    }
+
+    private static System.Collections.IEnumerator IEReleaseBlocker()
+    {
+        try
+        {
+            yield return new WaitForSecondsRealtime(BLOCK_SECONDS);
+        }
+        finally
+        {
+            GApplicationBlocker.UnBlock();
+        }
     }
 
     private void OnBestScore(GMessage message)

@@ -13,6 +13,7 @@ namespace Lumenfold.Notifications;
 public sealed class GNotification : Component
 {
     public const string ENABLE_KEY = "Lumenfold.Notification.Enable";
+    public const string TEST_ACTION = "Test Notification";
 
     public bool m_Manual;
 
@@ -21,6 +22,7 @@ public sealed class GNotification : Component
     public Data[] m_DataList = [];
 
     private readonly List<uint> m_Shown = [];
+    private EngineRuntime? m_Runtime;
     private bool active = true;
     private Task<IDesktopNotifier>? m_Connecting;
     private IDesktopNotifier? m_Notifier;
@@ -48,7 +50,14 @@ public sealed class GNotification : Component
 
     public static void SendNotifcation() => Instance?.DoSendManually();
 
-    protected override void OnEnable() => active = GDeviceDataManager.Load(ENABLE_KEY, true);
+    protected override void OnEnable()
+    {
+        active = GDeviceDataManager.Load(ENABLE_KEY, true);
+        m_Runtime = EngineRuntime.Current;
+        m_Runtime.Console.AddAction(TEST_ACTION, TestNotification);
+    }
+
+    protected override void OnDisable() => (m_Runtime ?? EngineRuntime.Current).Console.RemoveAction(TEST_ACTION);
 
     protected override void Start()
     {
@@ -122,6 +131,15 @@ public sealed class GNotification : Component
         {
             var seconds = ((long)data.m_Hour.value * 3600) + ((long)data.m_Minute.value * 60) + data.m_Second.value;
             Schedule(data, TimeSpan.FromSeconds(seconds));
+        }
+    }
+
+    // The testers' way to see every reminder at once: 5 s apart, whatever the switches say.
+    private void TestNotification()
+    {
+        for (var i = 0; i < m_DataList.Length; i++)
+        {
+            Schedule(m_DataList[i], TimeSpan.FromSeconds(5 * (i + 1)));
         }
     }
 

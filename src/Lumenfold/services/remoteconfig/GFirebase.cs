@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Fourfall.Engine;
-using Lumenfold.Analytics;
+using Lumenfold.Flow;
 
 namespace Lumenfold.RemoteConfig;
 
@@ -11,7 +11,7 @@ namespace Lumenfold.RemoteConfig;
 /// cannot be reached or its document is bad, every record keeps its default and the reason is logged. Start-up
 /// never waits for a broken source beyond the web request's own timeout.
 /// </summary>
-public sealed class GFirebase : Component
+public sealed class GFirebase : Component, ISplashService
 {
     public DataRecord[] m_DataList = [];
 
@@ -22,7 +22,7 @@ public sealed class GFirebase : Component
     public float m_MinimumFetchIntervalSeconds = 300f;
 
     /// <summary>Where the last good document is kept between launches.</summary>
-    public string StateDirectory { get; set; } = GStateDirectory.Default();
+    public string StateDirectory { get; set; } = Fourfall.Engine.StateDirectory.Default();
 
     /// <summary>0: checking, 1: available, 2: unavailable.</summary>
     public int Status { get; private set; }

@@ -79,14 +79,18 @@ public sealed class SessionTests : IDisposable
     {
         var session = Launch();
         var events = GEventDispatcher.Instance;
+        var window = (HeadlessHostServices)m_Host.Runtime.Host;
 
         events.SendMessage(eEventName.BEFORE_AD);
-        session.OnApplicationResumed();
+        window.Minimise();
+        window.Restore();
         Assert.Equal(1, session.Total);
 
         events.SendMessage(eEventName.AFTER_AD);
         events.SendMessage(eEventName.AFTER_AD);
-        session.OnApplicationResumed();
+        window.Minimise();
+        Assert.Equal(1, session.Total);
+        window.Restore();
         Assert.Equal(2, session.Total);
 
         events.GetMessage(eEventName.AD_CLICK, 2).SetString("House").SetString("Banner").Send();

@@ -1,6 +1,7 @@
 using Fourfall.Engine;
 using Lumenfold.Data;
 using Lumenfold.EventDispatcher;
+using Lumenfold.Flow;
 using Lumenfold.Leaderboard;
 using Lumenfold.Tests.Data;
 using Lumenfold.Vibration;
@@ -75,6 +76,21 @@ public sealed class GLeaderboardTests : IDisposable
         Assert.Equal(GLocalLeaderboard.Size, entries.Count);
         Assert.Equal(150, entries[0].Score);
         Assert.Equal(60, entries[^1].Score);
+    }
+
+    [Fact]
+    public void SigningInAndShowingTheBoards_HoldTheApplicationBlockerForThreeSeconds()
+    {
+        var blocker = new GameObject("Blocker").AddComponent<GApplicationBlocker>();
+        Start();
+        Assert.Equal(1, blocker.Counter);
+        m_Host.StepSeconds(3.1f);
+        Assert.Equal(0, blocker.Counter);
+
+        GLeaderboard.ShowLeaderBoard();
+        Assert.Equal(1, blocker.Counter);
+        m_Host.StepSeconds(3.1f);
+        Assert.Equal(0, blocker.Counter);
     }
 
     [Fact]

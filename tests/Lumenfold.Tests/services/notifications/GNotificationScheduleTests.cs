@@ -70,6 +70,18 @@ public sealed class GNotificationScheduleTests : IDisposable
     }
 
     [Fact]
+    public void TheTestAction_SchedulesEveryReminderFiveSecondsApart_WhateverTheSwitches()
+    {
+        GDeviceDataManager.Save(GNotification.ENABLE_KEY, false);
+        var service = m_World.Launch(NoService, NotificationWorld.Reminder("A", 3600, "a"), NotificationWorld.Reminder("B", 7200, "b"));
+
+        EngineRuntime.Current.Console.Execute(GNotification.TEST_ACTION);
+
+        var start = m_World.Clock.GetUtcNow();
+        Assert.Equal([start.AddSeconds(5), start.AddSeconds(10)], service.Reminders!.Pending.Select(r => r.Due));
+    }
+
+    [Fact]
     public void AManualService_SendsOnlyWhenAsked()
     {
         using var log = Log.Capture();
