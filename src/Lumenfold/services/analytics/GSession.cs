@@ -97,7 +97,8 @@ public sealed class GSession : Component
 
     private void OnAdClick(GMessage message)
     {
-        if (message.ParameterList.Length > 1 && message.GetString(1) != "Banner")
+        // A pooled message keeps its parameter array: an empty slot, not the array's length, says what was sent.
+        if (message.ParameterList.Length > 1 && message.ParameterList[1] is not null && message.GetString(1) != "Banner")
         {
             IncreaseSession();
         }

@@ -36,7 +36,8 @@ public sealed class GTrackDuration : Component
 
     private void OnGameOver(GMessage message)
     {
-        if (message.ParameterList.Length < 3)
+        // A pooled message keeps its parameter array: an empty slot, not the array's length, says what was sent.
+        if (message.ParameterList.Length < 3 || message.ParameterList[2] is null)
         {
             Log.Warning("GTrackDuration.OnGameOver - the message needs the game, the mode and the seconds played");
             return;
