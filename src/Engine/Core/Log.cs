@@ -47,9 +47,11 @@ public static class Log
 
         if (WriteToConsole)
         {
+            // Lines quote outside text (chart fields, file names, server replies): the terminal gets it escaped.
+            var printable = TextEscape.Escape(text, keepLineBreaks: true);
             lock (s_ConsoleLock)
             {
-                Console.Error.WriteLine(text);
+                Console.Error.WriteLine(printable);
             }
         }
 

@@ -27,6 +27,9 @@ public sealed class InputState
     /// <summary>Pointer position in logical canvas units (see <see cref="LogicalCanvas"/>).</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player (scrolls up), negative towards.</summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>True while the key is held.</summary>
     public bool IsKeyDown(Key key) => Slot(key) is var i && i >= 0 && m_KeyDown[i];
 
@@ -71,6 +74,9 @@ public sealed class InputState
 
     /// <summary>Reports the pointer position in logical canvas units.</summary>
     public void MovePointer(Vector2 logicalPosition) => PointerPosition = logicalPosition;
+
+    /// <summary>Reports wheel notches (several reports in one frame add up).</summary>
+    public void TurnWheel(float notches) => WheelDelta += notches;
 
     public void PressPointer(PointerButton button)
     {
@@ -118,6 +124,7 @@ public sealed class InputState
         Array.Clear(m_ButtonPressed);
         Array.Clear(m_ButtonReleased);
         m_KeyPresses.Clear();
+        WheelDelta = 0f;
     }
 
     private static int Slot(Key key) => (int)key is > 0 and < KeySlots ? (int)key : -1;

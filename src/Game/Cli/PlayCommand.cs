@@ -279,14 +279,9 @@ public sealed class PlayCommand
             return $"Chart not found:\n{chart}";
         }
 
-        string text;
-        try
+        if (ChartDecoder.ReadFile(chart, out var problem) is not { } text)
         {
-            text = File.ReadAllText(chart);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"Cannot read the chart {Path.GetFileName(chart)}:\n{e.Message}";
+            return $"Cannot read the chart {Path.GetFileName(chart)}:\n{problem}";
         }
 
         var result = ChartReader.Read(text, dataFps);

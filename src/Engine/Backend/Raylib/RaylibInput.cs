@@ -33,6 +33,7 @@ internal sealed class RaylibInput
         }
 
         input.MovePointer(canvas.ToLogical(Raylib.GetMousePosition()));
+        input.TurnWheel(Raylib.GetMouseWheelMove());
         for (var i = 0; i < s_Buttons.Length; i++)
         {
             var button = (PointerButton)i;

@@ -13,6 +13,7 @@ public sealed class RaylibWindow : IDisposable
     private RaylibAudioDevice? m_Audio;
     private string? m_PendingShot;
     private readonly MinimisePause m_Minimise = new();
+    private readonly List<Canvas> m_Canvases = [];
 
     public RaylibWindow(string? fontFile)
     {
@@ -53,7 +54,9 @@ public sealed class RaylibWindow : IDisposable
         m_Minimise.Update(Raylib.IsWindowMinimized(), runtime.Time, () => m_Audio?.PauseAll(), () => m_Audio?.ResumeAll());
         m_Audio?.Update();
         Raylib.ClearBackground(new Raylib_cs.Color(4, 5, 12, 255));
-        m_Renderer.Draw(runtime.Scenes.FindAll<Canvas>(false), RaylibInput.CurrentCanvas());
+        m_Canvases.Clear();
+        runtime.Scenes.CollectAll(m_Canvases);
+        m_Renderer.Draw(m_Canvases, RaylibInput.CurrentCanvas());
         if (m_PendingShot is { } name && Screenshot is { } directory)
         {
             m_PendingShot = null;

@@ -12,6 +12,9 @@ namespace Fourfall;
 /// </summary>
 public sealed class PlayerSettings
 {
+    /// <summary>The largest settings file read: a real one is a few hundred bytes.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     public static readonly IReadOnlyList<Key> DefaultKeys = [Key.D, Key.F, Key.J, Key.K];
 
     // Escape leaves the screen; the window itself takes F11 (full screen) and F12 (screenshot) on every press.
@@ -41,17 +44,30 @@ public sealed class PlayerSettings
     public static PlayerSettings Load(string path)
     {
         var settings = new PlayerSettings();
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
         {
+            return settings;
+        }
+
+        if (BoundedFile.TryRead(path, MaxBytes, out var readError) is not { } bytes)
+        {
+            Log.Warning($"PlayerSettings.Load - {path}: {readError}; using the defaults");
             return settings;
         }
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            // Editors on other systems start the file with a byte-order mark, which the JSON reader does not expect.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            {
+                json = json[3..];
+            }
+
+            using var document = JsonDocument.Parse(json);
             settings.Read(document.RootElement, path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             Log.Warning($"PlayerSettings.Load - {path}: {e.Message}; using the defaults");
         }
