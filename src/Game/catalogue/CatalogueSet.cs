@@ -53,7 +53,7 @@ public abstract class CatalogueSet<T> : GDataSet<T> where T : class
                 continue;
             }
             DroppedCount++;
-            Log.Warning($"{GetType().Name}.Load - record {i} (\"{KeyOf(record)}\") dropped: {problem}");
+            Log.Warning($"{GetType().Name}.Load - record {i} (\"{TextEscape.Escape(KeyOf(record))}\") dropped: {problem}");
         }
         return kept;
     }

@@ -21,7 +21,7 @@ public static class SongTableRows
             bool namesOwnSong = ad.Index >= 0 && ad.Index < albums.Count && albums[ad.Index].m_TypeOfSong == TypeOfSong.Normal;
             if (!namesOwnSong || !advertBefore.TryAdd(ad.Index, ad))
             {
-                Log.Warning($"SongTableAll.GetData - advert {ad.Package} is not shown: its index {ad.Index} names no free place before a song");
+                Log.Warning($"SongTableAll.GetData - advert {TextEscape.Escape(ad.Package)} is not shown: its index {ad.Index} names no free place before a song");
             }
         }
 
