@@ -72,6 +72,7 @@ public sealed partial class EngineRuntime
     private void RunFrameSteps(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
+        Console.HandleInput(Input);
         var registry = Scenes.Registry;
         registry.RunStarts();
         registry.RunUpdates();

@@ -98,6 +98,7 @@ public static class RaylibHost
     private static void Loop(RaylibHostOptions options, Action<EngineRuntime> setUp)
     {
         var runtime = EngineRuntime.CreateForHost();
+        runtime.Host = new RaylibHostServices();
         var screenshotRequested = false;
         runtime.Draw = () =>
         {
@@ -132,6 +133,7 @@ public static class RaylibHost
             }
 
             RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas());
+            runtime.Application.SetPaused(Raylib.IsWindowMinimized());
             screenshotRequested |= runtime.Input.IsKeyPressed(Key.F12);
             if (runtime.Input.IsKeyPressed(Key.F11))
             {

@@ -5,14 +5,13 @@ namespace Fourfall.Engine;
 /// <summary>
 /// What the game's window adds to the raylib host: the UI renderer with fonts found through fontconfig, the
 /// real audio device (silent virtual players when there is none), one audio update per frame, pausing the sound
-/// and game time while the window is minimised, and screenshots on request.
+/// while the application is paused (the window minimised; the clock pauses itself), and screenshots on request.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
     private readonly RaylibUiRenderer m_Renderer;
     private RaylibAudioDevice? m_Audio;
     private string? m_PendingShot;
-    private readonly MinimisePause m_Minimise = new();
     private readonly List<Canvas> m_Canvases = [];
 
     public RaylibWindow(string? fontFile)
@@ -39,6 +38,19 @@ public sealed class RaylibWindow : IDisposable
         {
             runtime.Audio = m_Audio;
         }
+
+        // The clock stops with the application's pause; the streams must stop with it or they would part.
+        runtime.Application.PauseChanged += paused =>
+        {
+            if (paused)
+            {
+                m_Audio?.PauseAll();
+            }
+            else
+            {
+                m_Audio?.ResumeAll();
+            }
+        };
     }
 
     /// <summary>Saves the next drawn frame as <paramref name="fileName"/> in <see cref="Screenshot"/>.</summary>
@@ -51,7 +63,6 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The host's draw step.</summary>
     public void Draw(EngineRuntime runtime)
     {
-        m_Minimise.Update(Raylib.IsWindowMinimized(), runtime.Time, () => m_Audio?.PauseAll(), () => m_Audio?.ResumeAll());
         m_Audio?.Update();
         Raylib.ClearBackground(new Raylib_cs.Color(4, 5, 12, 255));
         m_Canvases.Clear();
