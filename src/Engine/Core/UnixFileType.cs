@@ -5,7 +5,7 @@ namespace Fourfall.Engine;
 
 /// <summary>
 /// Opens a file without blocking on a pipe and tells a regular file from a device, pipe or folder, which .NET's own
-/// file information does not (it calls <c>/dev/zero</c> a normal file of length 0).
+/// file information does not (it calls <c>/dev/zero</c> a normal file of length 0); resolves a path's symbolic links.
 /// </summary>
 internal static partial class UnixFileType
 {
@@ -59,6 +59,39 @@ internal static partial class UnixFileType
         isRegular = (mode & S_IFMT) == S_IFREG;
         return handle;
     }
+
+    /// <summary>
+    /// The path with every symbolic link resolved and no "." or ".." left, or null when it does not exist (or
+    /// cannot be looked at).
+    /// </summary>
+    public static string? RealPath(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return Path.Exists(path) ? Path.GetFullPath(path) : null;
+        }
+
+        IntPtr resolved = realpath(path, IntPtr.Zero);
+        if (resolved == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Marshal.PtrToStringUTF8(resolved);
+        }
+        finally
+        {
+            free(resolved);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr realpath(string path, IntPtr resolved);
+
+    [LibraryImport("libc", EntryPoint = "free")]
+    private static partial void free(IntPtr pointer);
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int open(string path, int flags);

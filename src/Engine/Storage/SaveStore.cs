@@ -207,9 +207,21 @@ public sealed class SaveStore
                 return true;
             }
 
-            var aside = MoveAside(path);
+            string aside;
+            try
+            {
+                aside = MoveAside(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be written still holds a good backup to read; the bad file stays as it is.
+                Log.Warning($"SaveStore.Load - {name}: unreadable ({problem}) and cannot be moved aside ({e.Message}); reading the backup");
+                document = RestoreBackup(name, path, copyBack: false);
+                return true;
+            }
+
             Log.Warning($"SaveStore.Load - {name}: unreadable ({problem}), moved aside to {Path.GetFileName(aside)}");
-            document = RestoreBackup(name, path);
+            document = RestoreBackup(name, path, copyBack: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -220,7 +232,7 @@ public sealed class SaveStore
         }
     }
 
-    private static JsonObject? RestoreBackup(string name, string path)
+    private static JsonObject? RestoreBackup(string name, string path, bool copyBack)
     {
         var backup = path + BackupSuffix;
         if (!System.IO.File.Exists(backup))
@@ -236,8 +248,12 @@ public sealed class SaveStore
             return null;
         }
 
-        DurableFile.Replace(path, System.IO.File.ReadAllBytes(backup), backupPath: null);
-        Log.Warning($"SaveStore.Load - {name}: restored from backup");
+        if (copyBack)
+        {
+            DurableFile.Replace(path, System.IO.File.ReadAllBytes(backup), backupPath: null);
+            Log.Warning($"SaveStore.Load - {name}: restored from backup");
+        }
+
         return document;
     }
 

@@ -99,15 +99,13 @@ public sealed class PlayCommand
 
         if (audio is not null)
         {
-            try
+            if (BoundedFile.TryRead(audio, WebClient.MaxBodyBytes, out var audioError) is not { } audioBytes)
             {
-                m_Scene.Game.MusicClip = runtime.Audio.LoadClip(Path.GetFileName(audio), File.ReadAllBytes(audio), Path.GetExtension(audio).TrimStart('.'));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                ShowProblem($"Cannot read the audio {Path.GetFileName(audio)}:\n{e.Message}");
+                ShowProblem($"Cannot read the audio {Path.GetFileName(audio)}:\n{audioError}");
                 return;
             }
+
+            m_Scene.Game.MusicClip = runtime.Audio.LoadClip(Path.GetFileName(audio), audioBytes, Path.GetExtension(audio).TrimStart('.'));
         }
 
         m_Scene.Game.AudioOffsetMs = settings.AudioOffsetMs;

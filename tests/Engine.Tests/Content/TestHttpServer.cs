@@ -11,7 +11,7 @@ namespace Fourfall.Engine.Tests.Content;
 public sealed class TestHttpServer : IDisposable
 {
     private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
-    private readonly Dictionary<string, (int Status, string Body)> m_Routes = [];
+    private readonly Dictionary<string, (int Status, string Body, string Headers)> m_Routes = [];
     private readonly CancellationTokenSource m_Stop = new();
     private readonly Task m_Loop;
 
@@ -25,11 +25,16 @@ public sealed class TestHttpServer : IDisposable
 
     public List<string> RequestedPaths { get; } = [];
 
-    public void Route(string path, int status, string body)
+    public void Route(string path, int status, string body) => Route(path, status, body, "");
+
+    /// <summary>Answers <paramref name="path"/> with a redirect to <paramref name="location"/> (sent as it stands).</summary>
+    public void Redirect(string path, int status, string location) => Route(path, status, "", "Location: " + location + "\r\n");
+
+    private void Route(string path, int status, string body, string headers)
     {
         lock (m_Routes)
         {
-            m_Routes[path] = (status, body);
+            m_Routes[path] = (status, body, headers);
         }
     }
 
@@ -75,15 +80,15 @@ public sealed class TestHttpServer : IDisposable
             {
             }
             string path = requestLine?.Split(' ') is [_, var p, ..] ? p : "";
-            (int status, string body) answer;
+            (int status, string body, string headers) answer;
             lock (m_Routes)
             {
                 RequestedPaths.Add(path);
-                answer = m_Routes.TryGetValue(path, out var found) ? found : (404, "not here");
+                answer = m_Routes.TryGetValue(path, out var found) ? found : (404, "not here", "");
             }
             byte[] payload = Encoding.UTF8.GetBytes(answer.body);
             string head = "HTTP/1.1 " + answer.status + " Status\r\nContent-Length: " + payload.Length
-                + "\r\nContent-Type: text/plain; charset=utf-8\r\nConnection: close\r\n\r\n";
+                + "\r\nContent-Type: text/plain; charset=utf-8\r\nConnection: close\r\n" + answer.headers + "\r\n";
             stream.Write(Encoding.ASCII.GetBytes(head));
             stream.Write(payload);
         }

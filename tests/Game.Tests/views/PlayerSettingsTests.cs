@@ -109,4 +109,15 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(expected, settings.ContentRoot);
         Assert.Equal(expected is null, log.Entries.Any(e => e.Text.Contains("\"contentRoot\"", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData("""{ "testers": {"Datas": [{"Name": "Ana", "Id": "abc123"}]} }""", true)]
+    [InlineData("""{ "testers": "Ana abc123" }""", false)]
+    [InlineData("""{ }""", false)]
+    public void The_testers_list_reaches_the_cheat_service_as_written(string json, bool listed)
+    {
+        var settings = Load(json);
+
+        Assert.Equal(listed, new Lumenfold.Cheat.GCheatSetting(settings.Testers).ContainUser("abc123"));
+    }
 }

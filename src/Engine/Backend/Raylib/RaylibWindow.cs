@@ -10,6 +10,7 @@ namespace Fourfall.Engine;
 public sealed class RaylibWindow : IDisposable
 {
     private readonly RaylibUiRenderer m_Renderer;
+    private readonly RaylibConsoleView m_Console = new();
     private RaylibAudioDevice? m_Audio;
     private string? m_PendingShot;
     private readonly List<Canvas> m_Canvases = [];
@@ -68,6 +69,7 @@ public sealed class RaylibWindow : IDisposable
         m_Canvases.Clear();
         runtime.Scenes.CollectAll(m_Canvases);
         m_Renderer.Draw(m_Canvases, RaylibInput.CurrentCanvas());
+        m_Console.Draw(runtime.Console, runtime.Time.UnscaledTimeAsDouble);
         if (m_PendingShot is { } name && Screenshot is { } directory)
         {
             m_PendingShot = null;
@@ -78,6 +80,7 @@ public sealed class RaylibWindow : IDisposable
     public void Dispose()
     {
         m_Renderer.Dispose();
+        m_Console.Dispose();
         m_Audio?.Dispose();
     }
 }

@@ -6,7 +6,7 @@ namespace Fourfall;
 /// <summary>
 /// The player's own settings, from <c>$XDG_CONFIG_HOME/fourfall/settings.json</c> (else
 /// <c>~/.config/fourfall/settings.json</c>): the key of each track, the audio offset in milliseconds (how late the
-/// sound reaches the ears), an optional font file, and where songs come from (<c>contentRoot</c>: an http(s) address
+/// sound reaches the ears), an optional font file, the testers' devices (<c>testers</c>), and where songs come from (<c>contentRoot</c>: an http(s) address
 /// of a server laid out like the <c>content/</c> folder, or a folder; empty for the local <c>content/</c>). A missing file gives the defaults; a broken file or a bad
 /// value is logged and its defaults are used, so the game always starts.
 /// </summary>
@@ -29,6 +29,12 @@ public sealed class PlayerSettings
 
     /// <summary>The content store's root: an http(s) base address or a folder; null for the local content folder.</summary>
     public string? ContentRoot { get; private set; }
+
+    /// <summary>
+    /// The testers' list as JSON text (<c>"testers": {"Datas": [{"Name": ..., "Id": ...}]}</c>, device ids as the
+    /// game logs them in cheat mode), or null. Read by the cheat service, which refuses a malformed list.
+    /// </summary>
+    public string? Testers { get; private set; }
 
     public static string DefaultPath()
     {
@@ -113,6 +119,11 @@ public sealed class PlayerSettings
         if (root.TryGetProperty("fontFile", out var font) && font.ValueKind == JsonValueKind.String)
         {
             FontFile = font.GetString();
+        }
+
+        if (root.TryGetProperty("testers", out var testers))
+        {
+            Testers = testers.GetRawText();
         }
 
         if (root.TryGetProperty("contentRoot", out var content))

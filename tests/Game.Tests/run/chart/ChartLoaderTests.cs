@@ -148,10 +148,19 @@ public class ChartLoaderTests
     [Theory]
     [InlineData(404)]
     [InlineData(500)]
+    [InlineData(302)]
     public void An_http_error_opens_the_retry_popup_and_a_retry_fetches_again(int status)
     {
         using var server = new TestHttpServer();
-        server.Route("/Data/chart.txt", status, "not a chart");
+        if (status == 302)
+        {
+            // A redirect the client will not follow is a failure like any other, not a request left pending.
+            server.Redirect("/Data/chart.txt", status, "file:///etc/passwd");
+        }
+        else
+        {
+            server.Route("/Data/chart.txt", status, "not a chart");
+        }
         using var run = new LoadHarness();
         run.Runtime.Content = ContentStore.Http(server.BaseAddress, run.Runtime.Web);
         run.Begin();
