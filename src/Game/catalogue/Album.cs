@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json.Serialization;
 using Fourfall.Engine;
+using Lumenfold.Currency;
 using Lumenfold.Data;
 
 namespace Fourfall;
@@ -130,5 +131,5 @@ public sealed class Album
     public IEnumerator IELoadThumbnail() =>
         ThumbnailPicture.IELoad(m_ThumbnailUrl.Length == 0 ? "" : "Images/Thumbnail/" + m_ThumbnailUrl);
 
-    private static int StarsHeld() => 0;
+    private static int StarsHeld() => GCurrency.GetData("Star")?.Value ?? 0;
 }

@@ -1,4 +1,5 @@
 using Fourfall.Engine;
+using Lumenfold.Currency;
 using Lumenfold.Data;
 using Lumenfold.Tests.Data;
 
@@ -27,6 +28,25 @@ public class CatalogueUnlockTests
         Assert.True(a.IsUnlock());
         GUserDataManager.Save(orphan.UnlockKey, true);
         Assert.False(orphan.IsUnlock());
+    }
+
+    [Fact]
+    public void A_star_song_follows_the_stars_held_and_locks_again_when_they_drop()
+    {
+        using var saves = new TempSaveStore();
+        _ = new HeadlessHost();
+        var root = new GameObject("Currencies");
+        GCurrencyData stars = new GameObject("Star", root).AddComponent<GCurrencyData>();
+        stars.Type = GCurrencyData.eType.Collectable;
+        root.AddComponent<GCurrency>();
+        var song = new Album { m_Id = "gated", m_TypeOfUnlock = TypeOfUnlock.Star, m_StarUnlock = 30 };
+
+        Assert.True(stars.SetValue(29, saveData: true, animated: false));
+        Assert.False(song.IsUnlock());
+        Assert.True(stars.Add(1));
+        Assert.True(song.IsUnlock());
+        Assert.True(stars.Consume(1));
+        Assert.False(song.IsUnlock());
     }
 
     [Fact]
