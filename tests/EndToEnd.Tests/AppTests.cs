@@ -1,4 +1,5 @@
 using Fourfall.EndToEnd.Tests.Support;
+using Fourfall.Engine;
 using Xunit.Abstractions;
 
 namespace Fourfall.EndToEnd.Tests;
@@ -57,9 +58,18 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
         public void Dispose() => game.Dispose();
     }
 
+    /// <summary>
+    /// Starts the game on a tester's device (the settings list this machine's device id), so its debug log and
+    /// console are on; a player's device would keep the log quiet.
+    /// </summary>
     private Session Start()
     {
-        var game = GameProcess.Start(fixture.Display);
+        var config = Directory.CreateTempSubdirectory("fourfall-e2e-config-").FullName;
+        var id = ApplicationIdentity.DeviceId();
+        Assert.False(string.IsNullOrEmpty(id), "this machine has no machine id to list as a tester's device");
+        Directory.CreateDirectory(Path.Combine(config, "fourfall"));
+        File.WriteAllText(Path.Combine(config, "fourfall", "settings.json"), $$"""{ "testers": { "Datas": [ { "Name": "end-to-end", "Id": "{{id}}" } ] } }""");
+        var game = GameProcess.Start(fixture.Display, new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config });
         var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
         return new Session(game, fixture.XDoTool, window, output);
     }
@@ -149,13 +159,104 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
         Assert.False(s.Game.HasExited);
     }
 
-    /// <summary>A coarse picture of the middle band of the screen, where a sliding panel changes it.</summary>
-    private static long Signature(PngImage image)
+    /// <summary>A coarse picture of one line of the screen (the middle one unless given).</summary>
+    private static long Signature(PngImage image, int? line = null)
     {
         long sum = 0;
-        for (var x = 0; x < image.Width; x += 8)
+        for (var x = 0; x < image.Width; x += 4)
         {
-            sum = (sum * 31) + image.Pixel(x, image.Height / 2);
+            sum = (sum * 31) + image.Pixel(x, line ?? (image.Height / 2));
+        }
+
+        return sum;
+    }
+
+    [Fact]
+    public void The_sample_popup_s_list_scrolls_by_wheel_and_by_drag_a_drag_clicks_no_row_and_languages_switch_live()
+    {
+        using var s = Start();
+        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
+        s.Xdo.Click(s.Window, ButtonX, PopupY);
+        s.WaitFor("GFlow.OpenPopup - Sample");
+        Thread.Sleep(600);
+        var top = s.Shot("09-list-top");
+
+        s.Xdo.WheelDown(s.Window, ButtonX, 500, 6);
+        Thread.Sleep(400);
+        var wheeled = s.Shot("10-list-after-wheel");
+        Assert.NotEqual(ListSignature(top), ListSignature(wheeled));
+
+        s.Xdo.Drag(s.Window, ButtonX, 650, 330);
+        Thread.Sleep(1200);
+        var dragged = s.Shot("11-list-after-drag");
+        Assert.NotEqual(ListSignature(wheeled), ListSignature(dragged));
+        Assert.Equal(0, s.Count("SamplePopup.RowClicked"));
+
+        s.Xdo.Click(s.Window, ButtonX, 420);
+        s.WaitFor("SamplePopup.RowClicked - Row");
+
+        var english = s.Shot("12-language-english");
+        s.Xdo.Click(s.Window, 270, 195);
+        s.WaitFor("Localization.SetLanguage");
+        Thread.Sleep(300);
+        var japanese = s.Shot("13-language-japanese");
+        s.Xdo.Click(s.Window, 425, 195);
+        s.WaitFor("Localization.SetLanguage", 2);
+        Thread.Sleep(300);
+        var vietnamese = s.Shot("14-language-vietnamese");
+        Assert.Equal(3, new[] { english, japanese, vietnamese }.Select(TitleSignature).Distinct().Count());
+
+        s.Xdo.Click(s.Window, 115, 195);
+        s.WaitFor("Localization.SetLanguage", 3);
+        s.Xdo.Key(s.Window, "Escape");
+        s.WaitFor("GFlow.ClosePopup - Sample");
+    }
+
+    [Fact]
+    public void The_console_opens_on_a_tester_s_device_and_runs_a_command()
+    {
+        using var s = Start();
+        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
+        s.Xdo.Key(s.Window, "grave");
+        Thread.Sleep(300);
+        s.Xdo.Type(s.Window, "flow");
+        s.Xdo.Key(s.Window, "Return");
+        Thread.Sleep(300);
+        var console = s.Shot("15-console-flow");
+        s.Xdo.Key(s.Window, "Escape");
+        Thread.Sleep(500);
+        var closed = s.Shot("16-console-closed");
+
+        // The console's answer to "flow" sits on its second line.
+        Assert.NotEqual(Signature(console, 290), Signature(closed, 290));
+        // The first Escape closed the console and reached no back-key handler; the next one is the back key's.
+        Assert.Equal(0, s.Count("GFlow.OpenPopup - Quit"));
+        s.Xdo.Key(s.Window, "Escape");
+        s.WaitFor("GFlow.OpenPopup - Quit");
+    }
+
+    /// <summary>The middle column of the list, where the rows' texts and stripes are.</summary>
+    private static long ListSignature(PngImage image)
+    {
+        long sum = 0;
+        for (var y = 270; y < 750; y += 3)
+        {
+            sum = (sum * 31) + image.Pixel(100, y);
+        }
+
+        return sum;
+    }
+
+    /// <summary>The popup's title line.</summary>
+    private static long TitleSignature(PngImage image)
+    {
+        long sum = 0;
+        for (var x = 60; x < 480; x += 2)
+        {
+            for (var y = 62; y < 110; y += 4)
+            {
+                sum = (sum * 31) + image.Pixel(x, y);
+            }
         }
 
         return sum;

@@ -15,12 +15,12 @@ public static class GameApp
         {
             var scenes = runtime.Scenes;
             SplashScene.Register(scenes);
-            MainScene.Register(scenes, HomeScreen.NAME, [SamplePopup.NAME, QuitPopup.NAME]);
+            MainScene.Register(scenes, settings, HomeScreen.NAME, cheats: true, preload: [SamplePopup.NAME, QuitPopup.NAME]);
             scenes.Register(HomeScreen.NAME, _ => new GameObject(HomeScreen.NAME).AddComponent<HomeScreen>());
             scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
             scenes.Register(SamplePopup.NAME, _ => new GameObject(SamplePopup.NAME).AddComponent<SamplePopup>());
             scenes.Register(QuitPopup.NAME, _ => new GameObject(QuitPopup.NAME).AddComponent<QuitPopup>());
-            scenes.LoadAsync(SplashScene.NAME);
+            scenes.LoadNow(SplashScene.NAME);
         });
     }
 
