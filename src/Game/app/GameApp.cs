@@ -3,7 +3,7 @@ using Fourfall.Engine;
 namespace Fourfall;
 
 /// <summary>
-/// The game with no arguments: the splash, the start-up services, then the home screen through the flow. Also the
+/// The game with no arguments: the splash, the start-up services, then the song menu through the flow. Also the
 /// one place that opens the window for the commands that play in it.
 /// </summary>
 public static class GameApp
@@ -15,11 +15,9 @@ public static class GameApp
         {
             var scenes = runtime.Scenes;
             SplashScene.Register(scenes);
-            MainScene.Register(scenes, settings, HomeScreen.NAME, cheats: true, preload: [SamplePopup.NAME, QuitPopup.NAME]);
-            scenes.Register(HomeScreen.NAME, _ => new GameObject(HomeScreen.NAME).AddComponent<HomeScreen>());
+            MainScene.Register(scenes, settings, Menu.NAME, cheats: true, preload: MenuScenes.Preload);
+            MenuScenes.Register(scenes);
             scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
-            scenes.Register(SamplePopup.NAME, _ => new GameObject(SamplePopup.NAME).AddComponent<SamplePopup>());
-            scenes.Register(QuitPopup.NAME, _ => new GameObject(QuitPopup.NAME).AddComponent<QuitPopup>());
             scenes.LoadNow(SplashScene.NAME);
         });
     }

@@ -64,10 +64,12 @@ public sealed partial class Menu : GElement
         float now = EngineRuntime.Current.Time.UnscaledTime;
         if (now - m_LastBack < BACK_AGAIN_SECONDS)
         {
+            Log.Info("Menu.Back - Minimise");
             EngineRuntime.Current.Host.Minimise();
             return;
         }
         m_LastBack = now;
+        Log.Info("Menu.Back - Press Again To Leave");
         Toast.Show(EngineRuntime.Current.Localization.Translate("Menu_Back_Again"));
     }
 
