@@ -41,6 +41,10 @@ public static class MainScene
             services.AddComponent<GFPSCounter>();
         }
 
+        WalletServices.Build(settings.WorldClock);
+        MenuScenes.BuildServices();
+        Toast.Create();
+
         var overlayObject = UiBuild.CanvasObject("Transition", null, SortingLayers.Ui, 0);
         var overlay = overlayObject.AddComponent<GTransition>();
         var image = UiBuild.Rect(overlayObject, "Image", System.Numerics.Vector2.Zero, new(LogicalCanvas.Width, LogicalCanvas.Height), default, System.Numerics.Vector2.Zero);
