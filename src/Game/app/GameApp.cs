@@ -28,6 +28,15 @@ public static class GameApp
         MainScene.Register(scenes, settings, Menu.NAME, cheats, preload: MenuScenes.Preload);
         MenuScenes.Register(scenes);
         scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
+        RegisterRunScreens(scenes);
+    }
+
+    /// <summary>The screens and popups a catalogue song's run opens: the results, the pause and the more-HP offer.</summary>
+    public static void RegisterRunScreens(SceneManager scenes)
+    {
+        scenes.Register(End.NAME, _ => new GameObject(End.NAME).AddComponent<End>());
+        scenes.Register(Pause.NAME, _ => new GameObject(Pause.NAME).AddComponent<Pause>());
+        scenes.Register(MoreHP.NAME, _ => new GameObject(MoreHP.NAME).AddComponent<MoreHP>());
     }
 
     /// <summary>Opens the window and the audio device, runs <paramref name="setUp"/> in it and the loop until it closes.</summary>

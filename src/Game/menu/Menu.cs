@@ -81,18 +81,17 @@ public sealed partial class Menu : GElement
         {
             yield return null;
             bool coinLanding = false, starLanding = false;
-            int coins = MenuData.CoinEarn, stars = MenuData.StarEarn;
+            // Paid and cleared in one commit before anything flies: the icons only show it.
+            ResultBooking.PayOut(out int coins, out int stars);
             if (coins > 0)
             {
                 coinLanding = true;
-                GCurrencyEffect.Spawn("Coin", coins, Center, () => coinLanding = false);
-                MenuData.CoinEarn = 0;
+                GCurrencyEffect.SpawnPaid("Coin", coins, Center, () => coinLanding = false);
             }
             if (stars > 0)
             {
                 starLanding = true;
-                GCurrencyEffect.Spawn("Star", stars, Center, () => starLanding = false);
-                MenuData.StarEarn = 0;
+                GCurrencyEffect.SpawnPaid("Star", stars, Center, () => starLanding = false);
             }
             yield return new WaitWhile(() => coinLanding);
             yield return new WaitWhile(() => starLanding);

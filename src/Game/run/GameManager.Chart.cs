@@ -53,7 +53,8 @@ public sealed partial class GameManager
     /// <summary>True once the player left the run from a retry popup.</summary>
     public bool IsLeft { get; private set; }
 
-    public string GetDataName() => Data?.DataName ?? "";
+    /// <summary>The chart file name: the catalogue song's for a menu run, else the run input's.</summary>
+    public string GetDataName() => GetAlbum()?.m_DataUrl ?? Data?.DataName ?? "";
 
     private IEnumerator IPrepareData()
     {

@@ -111,8 +111,8 @@ public sealed partial class GameManager
 
     public bool IsOutOfHP() => HP <= 0;
 
-    /// <summary>Starting HP: the run input's for a run that is not a catalogue song.</summary>
-    public int GetDefaultHP() => Data?.Hp ?? 0;
+    /// <summary>Starting HP: the catalogue song's for a menu run, else the run input's.</summary>
+    public int GetDefaultHP() => GetAlbum()?.m_Health ?? Data?.Hp ?? 0;
 
     public void SetStar(int star)
     {

@@ -104,7 +104,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Audio for runs that ask for it, and for every run on a machine that cannot play videos.</summary>
-    public bool IsUseAudio() => Data?.UseAudio ?? false;
+    public bool IsUseAudio() => GetAlbum()?.m_UseAudio ?? Data?.UseAudio ?? false;
 
     public void PausePlayer()
     {

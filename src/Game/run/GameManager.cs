@@ -77,10 +77,13 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
     /// <summary>Maps how far a note has come down its track (0 at entry, 1 at the hit line) to its tilt, degrees.</summary>
     public Func<float, float> NoteRotate => m_Settings.NoteRotate;
 
-    /// <summary>Switches to Starting; acts only while waiting for the player.</summary>
+    /// <summary>
+    /// Switches to Starting, spending the song's energy on the way in; acts only while waiting for the player. When
+    /// the energy cannot be spent the run stays where it is and <see cref="StartRefusal"/> says why.
+    /// </summary>
     public void OnButtonPlay()
     {
-        if (StateMachine is { CurrentState: eState.WaitForInput })
+        if (StateMachine is { CurrentState: eState.WaitForInput } && SpendEnergy())
         {
             StateMachine.CurrentState = eState.Starting;
         }
@@ -127,6 +130,7 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
     {
         base.StartGame();
         SwitchState(eState.StartGame);
+        LogPlaySong(Data?.SongIndex ?? -1);
     }
 
     protected override void UpdateGame()
@@ -180,7 +184,11 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
         SwitchState(eState.WaitForInput);
     }
 
-    private void WaitForInput_Enter() => m_ButtonPlay?.SetActive(true);
+    private void WaitForInput_Enter()
+    {
+        m_ButtonPlay?.SetActive(true);
+        m_ButtonMoreHP?.SetActive(CanOfferMoreHP);
+    }
 
     private void WaitForInput_Exit()
     {
@@ -235,6 +243,7 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
         }
         StopPlayer();
         Log.Info("GameManager.GameOver - Run Finished");
+        ShowResults();
     }
 
     private bool IsFinishSong() =>

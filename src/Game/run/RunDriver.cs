@@ -58,6 +58,11 @@ public sealed class RunDriver
     private void Frame()
     {
         var game = Game;
+        // While the pause popup is up the run stands still: no tick, and no key reaches it.
+        if (game.IsPaused)
+        {
+            return;
+        }
         if (AutoPressPlay && game.StateMachine?.CurrentState == GameManager.eState.WaitForInput)
         {
             game.OnButtonPlay();

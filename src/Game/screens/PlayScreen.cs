@@ -7,10 +7,11 @@ namespace Fourfall;
 
 /// <summary>
 /// One chart in the window, as a flow state: <c>play CHART</c> stands it alone in test mode, and the menu
-/// switches to it with a content song. On entering it builds a fresh game screen under itself and drives the run;
-/// a chart that does not load, or a song without audio, shows its problem on screen. The back key leaves: in test
-/// mode it writes the result and closes the window, otherwise it goes back to the menu (as the end of the
-/// run does, a second after it).
+/// switches to it with a catalogue song. On entering it builds a fresh game screen under itself and drives the run;
+/// a chart that does not load, or a song without audio, shows its problem on screen. A catalogue song's run is the
+/// game's own: it spends energy, pauses, offers more HP and ends on the results screen, and the back key goes to
+/// the run. A chart played on its own comes in through the screen's test record: the back key leaves (in test mode
+/// writing the result and closing the window, otherwise back to the menu, as the end of the run does a second after it).
 /// </summary>
 public sealed class PlayScreen : GElement
 {
@@ -20,6 +21,7 @@ public sealed class PlayScreen : GElement
 
     private PlayOptions m_Options = PlayOptions.ContentSong("");
     private string? m_Title;
+    private GameManagerData? m_RunData;
     private PlayerSettings m_Settings = new();
     private RaylibWindow? m_Window;
     private GameScene? m_Scene;
@@ -51,6 +53,7 @@ public sealed class PlayScreen : GElement
     public override void SetData(object? data)
     {
         m_Title = null;
+        m_RunData = null;
         if (data is PlayOptions options)
         {
             m_Options = options;
@@ -59,6 +62,7 @@ public sealed class PlayScreen : GElement
         {
             m_Options = PlayOptions.ContentSong(album.m_DataUrl);
             m_Title = album.m_Title;
+            m_RunData = run;
         }
     }
 
@@ -79,6 +83,7 @@ public sealed class PlayScreen : GElement
     {
         if (m_Scene is { } scene)
         {
+            scene.Game.ReleasePause();
             scene.Game.StopPlayer();
             GameObject.Destroy(scene.Root);
         }
@@ -88,7 +93,16 @@ public sealed class PlayScreen : GElement
         m_Look = null;
     }
 
-    public override void Back() => Leave();
+    public override void Back()
+    {
+        if (m_RunData is not null && m_Scene is { } scene)
+        {
+            scene.Game.Back();
+            return;
+        }
+
+        Leave();
+    }
 
     private void Leave()
     {
@@ -169,11 +183,17 @@ public sealed class PlayScreen : GElement
         }
 
         m_Scene.Game.AudioOffsetMs = settings.AudioOffsetMs;
-        m_Driver = new RunDriver(m_Scene) { AutoPressPlay = m_Options.Autoplay };
+        m_Driver = new RunDriver(m_Scene) { AutoPressPlay = m_Options.Autoplay && m_RunData is null };
         m_Driver.AddInput(m_Options.Autoplay ? new AutoplayInput(m_Scene.Game) : new KeyboardInput(runtime.Input, settings.Keys));
         // The run comes in through the screen's test record, as a chart tried out of the catalogue: its progress is
         // kept in the test save, apart from the player's. There is no results screen or menu to go on to: the end of
         // the run (and the pause button) come back here.
+        if (m_RunData is not null)
+        {
+            m_Driver.Begin(m_RunData);
+            return;
+        }
+
         m_Scene.TestData.Data = new GameManagerData { DataName = name, Hp = m_Options.Hp, UseAudio = true, QuitAction = () => m_Ended = true };
         m_Driver.Begin(null);
     }
@@ -194,6 +214,7 @@ public sealed class PlayScreen : GElement
         }
 
         ShowRetry(runtime);
+        ShowRefusal(game);
 
         if (m_NextShot < m_Options.ShotTimes.Count && game.StateMachine?.CurrentState is GameManager.eState.Playing or GameManager.eState.GameOver
             && game.CurrentTime >= m_Options.ShotTimes[m_NextShot])
@@ -202,7 +223,8 @@ public sealed class PlayScreen : GElement
             m_NextShot++;
         }
 
-        if (!m_Ended && !driver.IsOver)
+        // A catalogue song's run goes on to the results by itself.
+        if (m_RunData is not null || (!m_Ended && !driver.IsOver))
         {
             if (m_Options.FrameStats && game.StateMachine?.CurrentState == GameManager.eState.Playing)
             {
@@ -251,6 +273,25 @@ public sealed class PlayScreen : GElement
         if (runtime.Input.IsKeyPressed(Key.R))
         {
             popup.OnButtonClose();
+        }
+    }
+
+    /// <summary>Why play did not start (too little energy), until the run starts after all.</summary>
+    private void ShowRefusal(GameManager game)
+    {
+        if (m_Look?.Message is not { } message || game.StartRefusal is not { } refusal)
+        {
+            return;
+        }
+
+        var text = refusal + "\n\nEscape to go back to the menu.";
+        if (game.StateMachine?.CurrentState == GameManager.eState.WaitForInput)
+        {
+            message.Text = text;
+        }
+        else if (message.Text == text)
+        {
+            message.Text = "";
         }
     }
 

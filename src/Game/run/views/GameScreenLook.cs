@@ -16,6 +16,13 @@ public sealed class GameScreenLook : Component
     private static readonly Vector2 s_Centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_Top = new(0.5f, 0f);
 
+    /// <summary>Width of the HP bar at the top left, in canvas units.</summary>
+    public const float HpBarWidth = 300f;
+
+    /// <summary>Size and spacing of the star slots in the top row, centred on the canvas.</summary>
+    public const float StarSize = 56f;
+    public const float StarStep = 64f;
+
     private GameScene? m_Scene;
     private NeonSounds? m_Sounds;
 
@@ -69,6 +76,26 @@ public sealed class GameScreenLook : Component
                 NoteLook.Decorate(view);
             }
         }
+    }
+
+    /// <summary>The pause button at the top right, under the score, and the more-HP offer under the play button.</summary>
+    private static void BuildRunButtons(GameScene scene, GameObject hud)
+    {
+        var game = scene.Game;
+        var pause = UiBuild.Rect(hud, "Pause Button", new Vector2(1f, 0f), new Vector2(110f, 110f), new Vector2(-40f, 210f), new Vector2(1f, 0f));
+        UiBuild.Image(pause.GameObject, NeonArt.Panel, Color.FromHex("#1A1F4AD0"), type: ImageType.Sliced).RaycastTarget = true;
+        var bars = UiBuild.Rect(pause.GameObject, "Bars", s_Centre, new Vector2(100f, 90f));
+        UiBuild.Label(bars.GameObject, "II", 60f, NeonPalette.Text, bold: true);
+        pause.GameObject.AddComponent<GButton>().onClick += game.OnButtonPause;
+
+        var moreHP = scene.MoreHPButton;
+        moreHP.SetParent(hud);
+        moreHP.AddComponent<RectTransform>().Place(s_Centre, new Vector2(520f, 130f), new Vector2(0f, 470f));
+        UiBuild.Image(moreHP, NeonArt.Panel, NeonPalette.Hp, type: ImageType.Sliced).RaycastTarget = true;
+        var text = UiBuild.Rect(moreHP, "Text", s_Centre, new Vector2(480f, 100f));
+        UiBuild.Label(text.GameObject, "+" + game.m_MoreHPAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " HP", 56f, Color.White, bold: true);
+        moreHP.AddComponent<GButton>().onClick += game.OnButtonMoreHP;
+        moreHP.SetActive(false);
     }
 
     /// <summary>A countdown for a screen built without one, so a run still counts three-two-one before play.</summary>
@@ -206,18 +233,19 @@ public sealed class GameScreenLook : Component
 
         var hpCaption = UiBuild.Rect(hud, "HP Caption", Vector2.Zero, new Vector2(300f, 40f), new Vector2(40f, 60f), Vector2.Zero);
         UiBuild.Label(hpCaption.GameObject, "HP", 30f, NeonPalette.Dim, TextAlignment.Left, bold: true);
-        var hpBack = UiBuild.Rect(hud, "HP Bar", Vector2.Zero, new Vector2(380f, 28f), new Vector2(40f, 110f), Vector2.Zero);
+        // The HP bar ends well left of the star row in the middle (which starts at x 384), so neither covers the other.
+        var hpBack = UiBuild.Rect(hud, "HP Bar", Vector2.Zero, new Vector2(HpBarWidth, 28f), new Vector2(40f, 110f), Vector2.Zero);
         UiBuild.Image(hpBack.GameObject, NeonArt.Panel, NeonPalette.StarOff, type: ImageType.Sliced);
         var hpFill = UiBuild.Rect(hpBack.GameObject, "Fill", Vector2.Zero, Vector2.Zero).Stretch(3f, 3f, 3f, 3f);
         var hpImage = UiBuild.Image(hpFill.GameObject, null, NeonPalette.Hp, type: ImageType.Filled);
         hpFill.GameObject.AddComponent<FillLook>().Bind(hpImage, () => game.MaxHP > 0 ? game.HP / (float)game.MaxHP : 0f);
-        var hpText = UiBuild.Rect(hud, "HP Text", Vector2.Zero, new Vector2(380f, 44f), new Vector2(40f, 146f), Vector2.Zero);
+        var hpText = UiBuild.Rect(hud, "HP Text", Vector2.Zero, new Vector2(HpBarWidth, 44f), new Vector2(40f, 146f), Vector2.Zero);
         var hpSlider = hpText.GameObject.AddComponent<HPSlider>();
         hpSlider.m_Text = UiBuild.Label(hpText.GameObject, "", 34f, NeonPalette.Text, TextAlignment.Left);
 
         for (var i = 1; i <= GameManager.MAX_STAR; i++)
         {
-            var slot = UiBuild.Rect(hud, $"Star {i}", s_Top, new Vector2(64f, 64f), new Vector2((i - 3) * 72f, 70f), s_Top);
+            var slot = UiBuild.Rect(hud, $"Star {i}", s_Top, new Vector2(StarSize, StarSize), new Vector2((i - 3) * StarStep, 70f), s_Top);
             UiBuild.Image(slot.GameObject, NeonArt.Star, NeonPalette.StarOff);
             var lit = UiBuild.Rect(slot.GameObject, "Lit", Vector2.Zero, Vector2.Zero).Stretch();
             UiBuild.Image(lit.GameObject, NeonArt.Star, NeonPalette.StarLit);
@@ -261,6 +289,8 @@ public sealed class GameScreenLook : Component
         var playButton = play.AddComponent<GButton>();
         playButton.m_IsDefault = true;
         playButton.onClick += game.OnButtonPlay;
+
+        BuildRunButtons(scene, hud);
 
         var countBox = UiBuild.Rect(hud, "Countdown", s_Centre, new Vector2(600f, 400f));
         var countLabel = UiBuild.Label(countBox.GameObject, "", 320f, Color.White, bold: true);

@@ -136,6 +136,14 @@ public sealed partial class GCurrencyData : Component
         return true;
     }
 
+    /// <summary>Holds <paramref name="amount"/> of what is already committed back from the shown value, so icons can
+    /// count it up as they land.</summary>
+    internal void HoldBack(int amount)
+    {
+        Fake += Math.Max(0, amount);
+        UpdateCurrent(false);
+    }
+
     /// <summary>Stores and saves the start of the refill period (taken as UTC).</summary>
     public bool SetLastRestore(DateTime time) => Apply(Value, time, true);
 

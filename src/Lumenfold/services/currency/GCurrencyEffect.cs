@@ -38,11 +38,27 @@ public sealed class GCurrencyEffect : GMonoSingleton<GCurrencyEffect>
     {
         if (Instance() is { } effect)
         {
-            effect.SpawnInternal(currencyName, patternName, total, from, complete);
+            effect.SpawnInternal(currencyName, patternName, total, from, complete, committed: false);
             return;
         }
 
         GCurrency.GetData(currencyName)?.Add(total);
+        complete?.Invoke();
+    }
+
+    /// <summary>
+    /// Flies icons for <paramref name="total"/> of <paramref name="currencyName"/> that a commit has already paid (with
+    /// other keys that belong to it, such as clearing what was owed): the number holds it back and counts it up as the
+    /// icons land. Nothing is credited here, so a crash during the flight can neither lose nor repeat the payment.
+    /// </summary>
+    public static void SpawnPaid(string currencyName, int total, Vector2 from, Action? complete = null)
+    {
+        if (Instance() is { } effect)
+        {
+            effect.SpawnInternal(currencyName, "", total, from, complete, committed: true);
+            return;
+        }
+
         complete?.Invoke();
     }
 
@@ -126,7 +142,7 @@ public sealed class GCurrencyEffect : GMonoSingleton<GCurrencyEffect>
         }
     }
 
-    private void SpawnInternal(string currencyName, string patternName, int total, Vector2 from, Action? complete)
+    private void SpawnInternal(string currencyName, string patternName, int total, Vector2 from, Action? complete, bool committed)
     {
         var data = GCurrency.GetData(currencyName);
         if (total == 0 || data == null)
@@ -146,12 +162,21 @@ public sealed class GCurrencyEffect : GMonoSingleton<GCurrencyEffect>
         var pattern = GetPattern(patternName);
         if (AnimatingSet.Contains(currencyName) || template == null || pattern == null || Pool == null)
         {
-            data.Add(total);
+            if (!committed)
+            {
+                data.Add(total);
+            }
+
             complete?.Invoke();
             return;
         }
 
-        if (!data.CreditHeldBack(total, out var credited) || credited == 0)
+        var credited = total;
+        if (committed)
+        {
+            data.HoldBack(credited);
+        }
+        else if (!data.CreditHeldBack(total, out credited) || credited == 0)
         {
             complete?.Invoke();
             return;

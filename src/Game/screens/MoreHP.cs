@@ -1,0 +1,38 @@
+using System.Globalization;
+using System.Numerics;
+using Fourfall.Engine;
+
+namespace Fourfall;
+
+/// <summary>
+/// The extra-health offer before the first press: take it or not, answered once (the back key declines, and a
+/// later press of Take changes nothing). The run adds the health when the answer is yes.
+/// </summary>
+/// <remarks>
+/// Taking it is a plain button for now; when the house advert network's rewarded button is on main, Take becomes
+/// that button and <see cref="OnButtonYes"/> its success.
+/// </remarks>
+public sealed class MoreHP : SlidePopup
+{
+    public const string NAME = "MoreHP";
+
+    private MoreHPData? m_Data;
+
+    public override void SetData(object? data) => m_Data = data as MoreHPData;
+
+    public override void Initialize()
+    {
+        var panel = BuildPanel(new Vector2(860f, 760f));
+        var amount = GameManager.Instance?.m_MoreHPAmount ?? new GameScreenSettings().MoreHPAmount;
+        ScreenBuild.Text(panel, "Caption", "MORE HP", 80f, Color.White, new Vector2(760f, 110f), new Vector2(0f, -250f), bold: true);
+        ScreenBuild.Text(panel, "Offer", string.Create(CultureInfo.InvariantCulture, $"Start this song with {amount} more HP?"), 44f, NeonPalette.Dim, new Vector2(760f, 120f), new Vector2(0f, -120f));
+        ScreenBuild.Button(panel, "Take", "Take it", new Vector2(0f, 40f), NeonPalette.Hp, OnButtonYes, isDefault: true);
+        ScreenBuild.Button(panel, "No", "No, thanks", new Vector2(0f, 230f), Color.FromHex("#3A4AC8"), OnButtonNo);
+    }
+
+    public void OnButtonYes() => Answer(() => m_Data?.Callback?.Invoke(true));
+
+    public void OnButtonNo() => Answer(() => m_Data?.Callback?.Invoke(false));
+
+    public override void Back() => OnButtonNo();
+}
