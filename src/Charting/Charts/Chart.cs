@@ -1,9 +1,12 @@
-namespace Fourfall.ContentBuilder.Charts;
+namespace Fourfall.Charting;
 
 /// <summary>One playable chart of a song. Frames are milliseconds (the game reads charts at 1000 frames a second).</summary>
 public sealed class Chart
 {
     public const int NumberOfTrack = 4;
+
+    /// <summary>Chart frames a second: the frame rate the game reads charts at.</summary>
+    public const int FramesPerSecond = 1000;
 
     public required Difficulty Difficulty { get; init; }
 

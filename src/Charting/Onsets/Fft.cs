@@ -1,4 +1,4 @@
-namespace Fourfall.ContentBuilder.Onsets;
+namespace Fourfall.Charting;
 
 /// <summary>In-place iterative radix-2 FFT for one fixed power-of-two size, twiddles computed once.</summary>
 public sealed class Fft

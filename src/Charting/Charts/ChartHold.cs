@@ -1,4 +1,4 @@
-namespace Fourfall.ContentBuilder.Charts;
+namespace Fourfall.Charting;
 
 /// <summary>
 /// A hold chain: the first segment is pressed and held; each next segment is taken over by pressing its track while

@@ -5,7 +5,7 @@ namespace Fourfall.ContentBuilder.Onsets;
 /// the next, then peaks that stand out from their neighbourhood. A frame's time is the centre of its window, refined
 /// by a parabola through the peak and its neighbours.
 /// </summary>
-public sealed class OnsetDetector
+public sealed class FluxOnsetDetector
 {
     /// <summary>Samples per analysis frame (11.6 ms at 44.1 kHz): short enough to place an onset within a few milliseconds.</summary>
     public const int WindowSize = 512;
@@ -29,7 +29,7 @@ public sealed class OnsetDetector
     private readonly double m_Threshold;
 
     /// <param name="threshold">How far (in units of the whole signal's mean flux) a peak must rise above its local mean.</param>
-    public OnsetDetector(double threshold = 0.35)
+    public FluxOnsetDetector(double threshold = 0.35)
     {
         m_Threshold = threshold;
     }

@@ -1,4 +1,4 @@
-namespace Fourfall.ContentBuilder.Charts;
+namespace Fourfall.Charting;
 
 /// <summary>
 /// The intervals each track is already busy (pressed or held), so the charter can ask whether a new press or hold

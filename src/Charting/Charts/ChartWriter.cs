@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Fourfall.ContentBuilder.Charts;
+namespace Fourfall.Charting;
 
 /// <summary>
 /// Writes the tab-separated chart text: the six header lines, the note count, then one line per note in time order.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Fourfall.ContentBuilder.Onsets;
+namespace Fourfall.Charting;
 
 /// <summary>
 /// Reads the press times out of a chart text (milliseconds): simple and twin notes and every hold segment's head.

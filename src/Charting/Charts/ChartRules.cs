@@ -1,4 +1,4 @@
-namespace Fourfall.ContentBuilder.Charts;
+namespace Fourfall.Charting;
 
 /// <summary>
 /// What makes a chart physically playable and readable. Every press or hold of a track occupies that track for an

@@ -1,4 +1,4 @@
-namespace Fourfall.ContentBuilder.Onsets;
+namespace Fourfall.Charting;
 
 /// <summary>How many expected times have a detected onset within a tolerance.</summary>
 public static class OnsetMatch

@@ -1,4 +1,4 @@
-namespace Fourfall.ContentBuilder.Charts;
+namespace Fourfall.Charting;
 
 /// <summary>Chart difficulty; the integer values are the catalogue's difficulty values.</summary>
 public enum Difficulty
