@@ -11,6 +11,9 @@ public sealed class AutoCharter
     /// <summary>Nothing is charted in the first second after a note could first fall the whole track.</summary>
     private const int LeadInMs = 1000;
 
+    /// <summary>The longest hold: past two seconds a held note is a wait, not a note.</summary>
+    private const int MaxHoldMs = 2000;
+
     private static readonly (int, int)[] s_TwinPairs = [(0, 3), (1, 2), (0, 2), (1, 3), (0, 1), (2, 3)];
 
     private readonly SongAnalysis m_Song;
@@ -53,13 +56,24 @@ public sealed class AutoCharter
             ? double.PositiveInfinity
             : picks.Select(p => p.Onset.Strength).OrderDescending().ElementAt((int)(m_Style.TwinShare * (picks.Count - 1)));
         var pitchRank = Ranks(picks);
+        ChartHold? held = null;
         for (int i = 0; i < picks.Count; i++)
         {
             Pick pick = picks[i];
             int desired = Math.Clamp((int)(pitchRank[i] * Chart.NumberOfTrack), 0, Chart.NumberOfTrack - 1);
-            int next = i + 1 < picks.Count ? picks[i + 1].Ms : m_Chart.EndFrame + m_MomentGap;
-            if (TryHold(pick, desired, next))
+            if (held != null && pick.Ms < held.End + m_MomentGap)
             {
+                // Under a hold only Hard presses on, on the other tracks, and never a twin.
+                if (m_Style.Difficulty == Difficulty.Hard && pick.Ms < held.End && pick.Ms - held.Frame >= m_MomentGap)
+                {
+                    TryTap(pick, desired);
+                }
+                continue;
+            }
+            held = null;
+            if (TryHold(pick, desired) is { } hold)
+            {
+                held = hold;
                 continue;
             }
             if (pick.Level == MetricLevel.Beat && pick.Onset.Strength >= twinStrength && TryTwin(pick, desired))
@@ -120,25 +134,30 @@ public sealed class AutoCharter
         return rank;
     }
 
-    private bool TryHold(Pick pick, int desired, int nextMs)
+    /// <summary>
+    /// A hold on a beat whose sound rings at least the style's least hold length, as long as it rings (up to
+    /// <see cref="MaxHoldMs"/>); the presses it covers give way to it.
+    /// </summary>
+    private ChartHold? TryHold(Pick pick, int desired)
     {
-        int sustain = (int)(pick.Onset.SustainSeconds * 1000);
-        int end = Math.Min(pick.Ms + sustain, Math.Min(nextMs - m_MomentGap, m_Chart.EndFrame));
-        if (sustain < m_Style.HoldMinMs || end - pick.Ms < m_Style.HoldMinMs)
+        int sustain = Math.Min((int)(pick.Onset.SustainSeconds * 1000), MaxHoldMs);
+        int end = Math.Min(pick.Ms + sustain, m_Chart.EndFrame);
+        if (pick.Level != MetricLevel.Beat || end - pick.Ms < m_Style.HoldMinMs)
         {
-            return false;
+            return null;
         }
         foreach (int track in Tracks(desired, pick.Ms))
         {
             if (m_Book.IsFree(track, pick.Ms, end))
             {
                 m_Book.Reserve(track, pick.Ms, end);
-                m_Chart.Holds.Add(new ChartHold([new HoldSegment(track, pick.Ms, end)]));
+                var hold = new ChartHold([new HoldSegment(track, pick.Ms, end)]);
+                m_Chart.Holds.Add(hold);
                 Placed(pick.Ms, track);
-                return true;
+                return hold;
             }
         }
-        return false;
+        return null;
     }
 
     private bool TryTwin(Pick pick, int desired)

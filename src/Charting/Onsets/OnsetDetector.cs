@@ -41,7 +41,7 @@ public sealed class OnsetDetector
         double[] total = TotalEnergy(analysis);
         double loud = Percentile(total, 0.95);
         double silence = loud * Math.Pow(10, SilenceDb / 10);
-        var found = new List<(int Frame, double Seconds, double Strength, double Pitch, int Band, bool Clear)>();
+        var found = new List<(int Frame, double Seconds, double Strength, double Pitch, int Bands, bool Clear)>();
         double[] n = analysis.Novelty;
         var scratch = new List<double>(2 * ThresholdRadius + 1);
         for (int f = 2; f < n.Length - 4; f++)
@@ -56,27 +56,38 @@ public sealed class OnsetDetector
             {
                 continue;
             }
-            if (RisingBand(analysis, f) is not { } band)
+            if (RisingBands(analysis, f) is not { } rising)
             {
                 continue;
             }
             double pitch = Pitch(analysis, f);
             var (seconds, clear) = refiner.Refine(analysis.TimeOf(f), pitch);
-            found.Add((f, seconds, n[f] / threshold, pitch, band, clear));
+            found.Add((f, seconds, n[f] / threshold, pitch, rising.Mask, clear));
         }
 
         var onsets = new List<Onset>(found.Count);
         for (int i = 0; i < found.Count; i++)
         {
             var o = found[i];
-            double sustain = Sustain(analysis, o.Frame, o.Band);
-            for (int j = i + 1; j < found.Count; j++)
+            // The longest ring of the bands this onset started: a held chord under a hat still rings.
+            double sustain = 0;
+            for (int b = 0; b < analysis.Bands; b++)
             {
-                if (Math.Abs(found[j].Band - o.Band) <= 1)
+                if ((o.Bands & (1 << b)) == 0)
                 {
-                    sustain = Math.Min(sustain, found[j].Seconds - o.Seconds);
-                    break;
+                    continue;
                 }
+                double ring = Sustain(analysis, o.Frame, b);
+                for (int j = i + 1; j < found.Count; j++)
+                {
+                    // The next onset in the same band is the next note there.
+                    if ((found[j].Bands & (1 << b)) != 0)
+                    {
+                        ring = Math.Min(ring, found[j].Seconds - o.Seconds);
+                        break;
+                    }
+                }
+                sustain = Math.Max(sustain, ring);
             }
             onsets.Add(new Onset(o.Seconds, o.Strength, o.Pitch, Math.Max(0, sustain), o.Clear));
         }
@@ -116,23 +127,31 @@ public sealed class OnsetDetector
         return (median, scratch[scratch.Count / 2]);
     }
 
-    /// <summary>The band that carries most of the peak's flux among those that got at least <see cref="MinRiseDb"/> louder.</summary>
-    private static int? RisingBand(BandFlux a, int f)
+    /// <summary>
+    /// The bands that got at least <see cref="MinRiseDb"/> louder at the peak, as a bit mask, and the one among them
+    /// that carries most of its flux; none when no band rose (steady noise, a drone's flicker).
+    /// </summary>
+    private static (int Mask, int Main)? RisingBands(BandFlux a, int f)
     {
-        int? best = null;
-        double bestFlux = 0;
+        int mask = 0;
+        int main = -1;
+        double mainFlux = 0;
         for (int b = 0; b < a.Bands; b++)
         {
             double before = Mean(a.Energy[b], f - 8, f - 3);
             double after = Mean(a.Energy[b], f, f + 3);
             double rise = 10 * Math.Log10((after + 1e-12) / (before + 1e-12));
-            if (rise >= MinRiseDb && a.Flux[b][f] > bestFlux)
+            if (rise >= MinRiseDb)
             {
-                best = b;
-                bestFlux = a.Flux[b][f];
+                mask |= 1 << b;
+                if (a.Flux[b][f] > mainFlux)
+                {
+                    main = b;
+                    mainFlux = a.Flux[b][f];
+                }
             }
         }
-        return best;
+        return main < 0 ? null : (mask, main);
     }
 
     private static double Pitch(BandFlux a, int f)

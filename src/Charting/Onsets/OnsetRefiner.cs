@@ -18,6 +18,15 @@ public sealed class OnsetRefiner
     public const int ClearMs = 4;
 
     private const int BeforeBlocks = 6;
+
+    /// <summary>Milliseconds an attack may have risen before its steepest step.</summary>
+    private const int MaxWalkBack = 30;
+
+    /// <summary>An attack that swells for longer than this (ms) has no onset sharp enough to press on.</summary>
+    private const int SlowAttackMs = 15;
+
+    /// <summary>The share of the rise (in energy, about −13 dB) above which a block already belongs to the attack.</summary>
+    private const double AttackShare = 0.05;
     private const int AfterBlocks = 3;
 
     private readonly float[] m_Mono;
@@ -34,14 +43,15 @@ public sealed class OnsetRefiner
     /// <summary>
     /// The refined time in seconds of an onset found near <paramref name="seconds"/> with the given pitch (0 bass …
     /// 1 cymbals), and whether the attack is clear: the largest step in amplitude and the largest step in level (dB)
-    /// fall within <see cref="ClearMs"/> of each other. They part where a quiet sound (an MP3's pre-echo, a soft
-    /// note) comes just before a loud one, and such an onset cannot be placed to the millisecond.
+    /// fall within <see cref="ClearMs"/> of each other, and the sound does not swell for long before its steepest
+    /// rise. The steps part where a quiet sound (an MP3's pre-echo, a soft note) comes just before a loud one; a slow
+    /// swell has no one moment to press on. Neither kind of onset can be placed to the millisecond.
     /// </summary>
     public (double Seconds, bool Clear) Refine(double seconds, double pitch)
     {
         bool highPass = pitch > 0.5;
-        int first = (int)((seconds - Before) * m_Rate) - (BeforeBlocks * m_Block);
-        int blocks = (int)((Before + After) * 1000) + BeforeBlocks + AfterBlocks;
+        int first = (int)((seconds - Before) * m_Rate) - ((BeforeBlocks + MaxWalkBack) * m_Block);
+        int blocks = (int)((Before + After) * 1000) + BeforeBlocks + MaxWalkBack + AfterBlocks;
         if (first < 1 || first + ((blocks + 1) * m_Block) >= m_Mono.Length)
         {
             return (seconds, false);
@@ -62,7 +72,7 @@ public sealed class OnsetRefiner
         int bestLevel = -1;
         double bestStep = double.NegativeInfinity;
         double bestLevelStep = double.NegativeInfinity;
-        for (int k = BeforeBlocks; k <= blocks - AfterBlocks; k++)
+        for (int k = BeforeBlocks + MaxWalkBack; k <= blocks - AfterBlocks; k++)
         {
             double before = 0;
             double after = 0;
@@ -87,6 +97,44 @@ public sealed class OnsetRefiner
                 bestLevel = k;
             }
         }
-        return best < 0 ? (seconds, false) : ((first + (best * m_Block)) / (double)m_Rate, Math.Abs(best - bestLevel) <= ClearMs);
+        if (best < 0)
+        {
+            return (seconds, false);
+        }
+        int attack = AttackStart(energy, best);
+        bool clear = Math.Abs(best - bestLevel) <= ClearMs && best - attack <= SlowAttackMs;
+        return ((first + (attack * m_Block)) / (double)m_Rate, clear);
+    }
+
+    /// <summary>
+    /// The block where the attack that is steepest at <paramref name="steepest"/> began: walking back while the
+    /// level is still clearly above the quiet before it. A struck sound starts at its steepest block; a bowed or
+    /// blown one swells for a few milliseconds first, and the note began where the swell did.
+    /// </summary>
+    private static int AttackStart(Span<double> energy, int steepest)
+    {
+        // Levels over 3 ms, so one period of a low note does not read as a swell of its own.
+        Span<double> level = stackalloc double[energy.Length];
+        for (int j = 1; j < energy.Length - 1; j++)
+        {
+            level[j] = (energy[j - 1] + energy[j] + energy[j + 1]) / 3;
+        }
+        double quiet = double.MaxValue;
+        for (int j = steepest - MaxWalkBack; j < steepest; j++)
+        {
+            quiet = Math.Min(quiet, level[j]);
+        }
+        double peak = 0;
+        for (int j = steepest; j < steepest + AfterBlocks; j++)
+        {
+            peak = Math.Max(peak, energy[j]);
+        }
+        double line = quiet + (AttackShare * (peak - quiet));
+        int start = steepest;
+        while (steepest - start < MaxWalkBack && level[start - 1] > line)
+        {
+            start--;
+        }
+        return start;
     }
 }
