@@ -3,7 +3,9 @@ namespace Fourfall.ContentBuilder.Onsets;
 /// <summary>
 /// Finds note onsets in audio by spectral flux: the summed rise of log-compressed magnitudes from one short frame to
 /// the next, then peaks that stand out from their neighbourhood. A frame's time is the centre of its window, refined
-/// by a parabola through the peak and its neighbours.
+/// by a parabola through the peak and its neighbours. It is meant to find nearly every onset, so that a chart written
+/// from the score can be checked against the audio; the charter for players' songs (Fourfall.Charting's
+/// OnsetDetector) instead keeps only the onsets it can place precisely, and finds too few for this check.
 /// </summary>
 public sealed class FluxOnsetDetector
 {
