@@ -151,6 +151,9 @@ public sealed class SceneManager
     /// <summary>Every T in the loaded scenes: the active and enabled ones, or all of them.</summary>
     public IReadOnlyList<T> FindAll<T>(bool includeInactive = false) where T : Component => Registry.FindAll<T>(includeInactive);
 
+    /// <summary>The same as <see cref="FindAll{T}"/>, added to a list of the caller's (for per-frame use).</summary>
+    public void CollectAll<T>(List<T> found, bool includeInactive = false) where T : Component => Registry.CollectAll(found, includeInactive);
+
     internal Scene SceneForNewRoot()
     {
         if (m_BuildingScene != null)

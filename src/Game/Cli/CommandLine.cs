@@ -6,7 +6,7 @@ public static class CommandLine
     /// <summary>Exit code of a command line the program does not understand.</summary>
     public const int UsageExitCode = 2;
 
-    /// <summary>Runs <c>simulate</c>, <c>validate</c>, <c>autochart</c> or <c>import</c>; null when <paramref name="args"/> names none of them.</summary>
+    /// <summary>Runs <c>simulate</c>, <c>validate</c>, <c>device-id</c>, <c>autochart</c> or <c>import</c>; null when <paramref name="args"/> names none of them.</summary>
     public static int? TryRun(string[] args, TextWriter output, TextWriter error)
     {
         if (args.Length == 0)
@@ -17,6 +17,7 @@ public static class CommandLine
         {
             "simulate" => SimulateCommand.Run,
             "validate" => ValidateCommand.Run,
+            "device-id" => DeviceIdCommand.Run,
             "autochart" => AutochartCommand.Run,
             "import" => ImportCommand.Run,
             _ => null,
@@ -43,6 +44,7 @@ public static class CommandLine
         + "  " + PlayCommand.Usage + "\n"
         + "  " + SimulateCommand.Usage + "\n"
         + "  " + ValidateCommand.Usage + "\n"
+        + "  " + DeviceIdCommand.Usage + "       this device's id for the testers' list\n"
         + "  " + AutochartCommand.Usage + "\n"
         + "  " + ImportCommand.Usage + "\n";
 

@@ -99,15 +99,13 @@ public sealed class PlayCommand
 
         if (audio is not null)
         {
-            try
+            if (BoundedFile.TryRead(audio, WebClient.MaxBodyBytes, out var audioError) is not { } audioBytes)
             {
-                m_Scene.Game.MusicClip = runtime.Audio.LoadClip(Path.GetFileName(audio), File.ReadAllBytes(audio), Path.GetExtension(audio).TrimStart('.'));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                ShowProblem($"Cannot read the audio {Path.GetFileName(audio)}:\n{e.Message}");
+                ShowProblem($"Cannot read the audio {Path.GetFileName(audio)}:\n{audioError}");
                 return;
             }
+
+            m_Scene.Game.MusicClip = runtime.Audio.LoadClip(Path.GetFileName(audio), audioBytes, Path.GetExtension(audio).TrimStart('.'));
         }
 
         m_Scene.Game.AudioOffsetMs = settings.AudioOffsetMs;
@@ -279,14 +277,9 @@ public sealed class PlayCommand
             return $"Chart not found:\n{chart}";
         }
 
-        string text;
-        try
+        if (ChartDecoder.ReadFile(chart, out var problem) is not { } text)
         {
-            text = File.ReadAllText(chart);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"Cannot read the chart {Path.GetFileName(chart)}:\n{e.Message}";
+            return $"Cannot read the chart {Path.GetFileName(chart)}:\n{problem}";
         }
 
         var result = ChartReader.Read(text, dataFps);

@@ -98,6 +98,7 @@ public static class RaylibHost
     private static void Loop(RaylibHostOptions options, Action<EngineRuntime> setUp)
     {
         var runtime = EngineRuntime.CreateForHost();
+        runtime.Host = new RaylibHostServices();
         var screenshotRequested = false;
         runtime.Draw = () =>
         {
@@ -132,8 +133,9 @@ public static class RaylibHost
             }
 
             RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas());
-            screenshotRequested |= runtime.Input.IsKeyPressed(Key.F12);
-            if (runtime.Input.IsKeyPressed(Key.F11))
+            runtime.Application.SetPaused(Raylib.IsWindowMinimized());
+            screenshotRequested |= WindowKeyPressed(runtime.Input, Key.F12);
+            if (WindowKeyPressed(runtime.Input, Key.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
@@ -143,6 +145,10 @@ public static class RaylibHost
             last = now;
         }
     }
+
+    // The window's own keys work while the debug console holds the keyboard.
+    private static bool WindowKeyPressed(InputState input, Key key) =>
+        input.IsKeyPressed(key) || input.CapturedKeyPresses.Contains(key);
 
     private static void SaveScreenshot(string directory)
     {
