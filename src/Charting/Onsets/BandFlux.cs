@@ -79,24 +79,14 @@ public sealed class BandFlux
         var flux = Enumerable.Range(0, bands).Select(_ => new double[frames]).ToArray();
         var energy = Enumerable.Range(0, bands).Select(_ => new double[frames]).ToArray();
         var fft = new Fft(WindowSize);
-        var window = new double[WindowSize];
-        for (int i = 0; i < WindowSize; i++)
-        {
-            window[i] = 0.5 - (0.5 * Math.Cos(2 * Math.PI * i / WindowSize));
-        }
+        var window = fft.Hann();
         var re = new double[WindowSize];
         var im = new double[WindowSize];
         var previous = new double[bandOfBin.Length];
         var current = new double[bandOfBin.Length];
         for (int f = 0; f < frames; f++)
         {
-            int start = f * Hop;
-            for (int i = 0; i < WindowSize; i++)
-            {
-                re[i] = signal[start + i] * window[i];
-                im[i] = 0;
-            }
-            fft.Transform(re, im);
+            fft.TransformFrame(signal, f * Hop, window, re, im);
             for (int k = 1; k < bandOfBin.Length - 1; k++)
             {
                 int b = bandOfBin[k];

@@ -35,6 +35,28 @@ public sealed class Fft
         }
     }
 
+    /// <summary>A Hann window of the transform's size.</summary>
+    public double[] Hann()
+    {
+        var window = new double[m_Size];
+        for (int i = 0; i < m_Size; i++)
+        {
+            window[i] = 0.5 - (0.5 * Math.Cos(2 * Math.PI * i / m_Size));
+        }
+        return window;
+    }
+
+    /// <summary>Transforms the frame of <paramref name="signal"/> from <paramref name="start"/> under <paramref name="window"/> into <paramref name="re"/> and <paramref name="im"/>.</summary>
+    public void TransformFrame(float[] signal, int start, double[] window, double[] re, double[] im)
+    {
+        for (int i = 0; i < m_Size; i++)
+        {
+            re[i] = signal[start + i] * window[i];
+            im[i] = 0;
+        }
+        Transform(re, im);
+    }
+
     public void Transform(double[] re, double[] im)
     {
         for (int i = 0; i < m_Size; i++)

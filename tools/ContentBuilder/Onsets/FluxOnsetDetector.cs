@@ -65,24 +65,14 @@ public sealed class FluxOnsetDetector
         int frames = Math.Max(0, ((mono.Length - WindowSize) / Hop) + 1);
         var flux = new double[frames];
         var fft = new Fft(WindowSize);
-        var window = new double[WindowSize];
-        for (int i = 0; i < WindowSize; i++)
-        {
-            window[i] = 0.5 - (0.5 * Math.Cos(2 * Math.PI * i / WindowSize));
-        }
+        var window = fft.Hann();
         var re = new double[WindowSize];
         var im = new double[WindowSize];
         var previous = new double[WindowSize / 2];
         var current = new double[WindowSize / 2];
         for (int f = 0; f < frames; f++)
         {
-            int start = f * Hop;
-            for (int i = 0; i < WindowSize; i++)
-            {
-                re[i] = mono[start + i] * window[i];
-                im[i] = 0;
-            }
-            fft.Transform(re, im);
+            fft.TransformFrame(mono, f * Hop, window, re, im);
             double sum = 0;
             for (int k = 1; k < WindowSize / 2; k++)
             {
