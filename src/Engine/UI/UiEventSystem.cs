@@ -51,9 +51,10 @@ public sealed class UiEventSystem : Component
         var pressed = input.IsPointerPressed(PointerButton.Left);
         var released = input.IsPointerReleased(PointerButton.Left);
         var wheel = input.WheelDelta;
-        // Hit-testing builds the whole draw list, so it happens only when the pointer did something or what it was
-        // over went away; content moving under a still pointer is seen at the pointer's next move.
-        if (pressed || released || wheel != 0f || m_LastPointer != point || HoverLost())
+        // Hit-testing builds the whole draw list, so it happens only when the pointer did something or is over
+        // something that shows hover (rows scrolling under a still pointer light up in turn); elsewhere content
+        // moving under a still pointer is seen at the pointer's next move.
+        if (pressed || released || wheel != 0f || m_LastPointer != point || m_Hovered.Count > 0)
         {
             Rebuild(point);
         }
@@ -104,19 +105,6 @@ public sealed class UiEventSystem : Component
         EngineRuntime.Current.Scenes.CollectAll(m_Canvases);
         m_DrawList.Build(m_Canvases);
         m_Hit = m_DrawList.TryHit(point, out var item) && item.Interactable ? item.Graphic.GameObject : null;
-    }
-
-    private bool HoverLost()
-    {
-        foreach (var obj in m_Hovered)
-        {
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy || !CanvasGroup.AllowsInteraction(obj))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void UpdateHover()

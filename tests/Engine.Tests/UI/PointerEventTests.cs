@@ -260,6 +260,19 @@ public class PointerEventTests
         Assert.Equal(["button enter"], s.Journal.Entries);
     }
 
+    [Fact]
+    public void A_hovered_object_moving_away_from_a_still_pointer_is_left()
+    {
+        var s = Build();
+        MoveTo(s, Screen.OnButton);
+        s.Journal.Clear();
+
+        s.Button.Transform.Position += new Vector2(0, 400);
+        s.Host.Step();
+
+        Assert.Equal(["button exit"], s.Journal.Entries);
+    }
+
     private sealed class Thrower : Component, IPointerClickHandler
     {
         public void OnPointerClick(Vector2 point) => throw new InvalidOperationException("broken handler");
