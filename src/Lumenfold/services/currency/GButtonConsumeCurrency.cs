@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fourfall.Engine;
+using Lumenfold.Audio;
 using Lumenfold.EventDispatcher;
 using Lumenfold.Flow;
 using IntWriter = Lumenfold.Data.IntWriter;
@@ -8,10 +9,10 @@ using StringWriter = Lumenfold.Data.StringWriter;
 namespace Lumenfold.Currency;
 
 /// <summary>
-/// Sits beside a <see cref="GButton"/>: a click spends <see cref="Amount"/> of <see cref="CurrencyName"/> (one commit)
-/// and then raises <see cref="OnSuccess"/>; without enough of it, or when the commit fails, nothing is spent and
-/// <see cref="OnFail"/> is raised instead (the place for the fail sound). With <see cref="UpdateInteractive"/> the
-/// button is interactable exactly while the currency covers the amount. <see cref="Text"/> shows the amount.
+/// Sits on a <see cref="GButton"/> (added after it): a click spends <see cref="Amount"/> of <see cref="CurrencyName"/>
+/// (one commit) and then raises <see cref="OnSuccess"/>; without enough of it, or when the commit fails, nothing is
+/// spent and <see cref="FailSound"/> plays when it is set. With <see cref="UpdateInteractive"/> the button is
+/// interactable exactly while the currency covers the amount. <see cref="Text"/> shows the amount.
 /// </summary>
 public sealed class GButtonConsumeCurrency : Component
 {
@@ -20,6 +21,9 @@ public sealed class GButtonConsumeCurrency : Component
     public bool UpdateInteractive { get; set; }
 
     public string CurrencyName { get; set; } = "";
+
+    /// <summary>Sound effect played when the spend is refused; empty for none.</summary>
+    public string FailSound { get; set; } = "";
 
     public IntWriter Amount { get; set; } = new(0);
 
@@ -30,8 +34,6 @@ public sealed class GButtonConsumeCurrency : Component
     public GButton? Button { get; private set; }
 
     public event Action? OnSuccess;
-
-    public event Action? OnFail;
 
     protected override void Awake()
     {
@@ -89,9 +91,9 @@ public sealed class GButtonConsumeCurrency : Component
         {
             OnSuccess?.Invoke();
         }
-        else
+        else if (FailSound.Length > 0)
         {
-            OnFail?.Invoke();
+            GAudioManager.PlaySFX(FailSound);
         }
     }
 
