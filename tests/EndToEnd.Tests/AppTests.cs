@@ -144,7 +144,7 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_playable_song_starts_its_run_with_its_title_and_the_back_key_returns_to_the_menu()
+    public void A_playable_song_starts_its_run_with_its_title_and_the_back_key_pauses_and_resumes_it()
     {
         using var s = Start();
         s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
@@ -164,8 +164,12 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
             Thread.Sleep(300);
         }
 
+        s.WaitFor("Started ");
         s.Xdo.Key(s.Window, "Escape");
-        s.WaitFor("GFlow.SwitchScreen - Menu");
+        s.WaitFor("GFlow.OpenPopup - Pause");
+        Thread.Sleep(500);
+        s.Xdo.Key(s.Window, "Escape");
+        s.WaitFor("GameManager.Resume - ");
         Assert.False(s.Game.HasExited);
     }
 
