@@ -15,12 +15,19 @@ public sealed partial class GameManager
 {
     public const string ENERGY = "Energy";
 
+    /// <summary>Frames after a resume over which the clock is watched.</summary>
+    public const int RESUME_WATCH_FRAMES = 60;
+
     // The clock pause of the pause popup has its own owner, so nothing else releases it.
     private readonly object m_PauseOwner = new();
     private bool m_ResumeMusic;
     private bool m_MoreHPOffered;
     private bool m_MoreHPAnswered;
     private bool m_Leaving;
+    private float m_LeadAtPause;
+    private float m_LastClock;
+    private float m_WorstStep;
+    private int m_WatchFrames;
 
     /// <summary>True while the pause popup holds the game clock and the music.</summary>
     public bool IsPaused { get; private set; }
@@ -75,6 +82,7 @@ public sealed partial class GameManager
         }
 
         IsPaused = true;
+        m_LeadAtPause = MusicLead();
         // A song that already ended must not start again on resume.
         m_ResumeMusic = IsPlayerStarted && !IsPlayerFinish();
         GTimeControl.Pause(m_PauseOwner);
@@ -247,5 +255,32 @@ public sealed partial class GameManager
         }
 
         Log.Info("GameManager.Resume - " + CurrentTime.ToString("F3", CultureInfo.InvariantCulture));
+        m_LastClock = CurrentTime;
+        m_WorstStep = 0f;
+        m_WatchFrames = m_ResumeMusic ? RESUME_WATCH_FRAMES : 0;
     }
+
+    /// <summary>
+    /// For the first frames after a resume: how far each step of the clock strays from the frame's time, and, at the
+    /// end, how the clock's lead on the music compares with the lead it had when paused. Logged once, as the measure
+    /// that resuming makes neither jump.
+    /// </summary>
+    private void WatchResume()
+    {
+        if (m_WatchFrames <= 0)
+        {
+            return;
+        }
+
+        m_WorstStep = Math.Max(m_WorstStep, Math.Abs(CurrentTime - m_LastClock - EngineRuntime.Current.Time.DeltaTime));
+        m_LastClock = CurrentTime;
+        if (--m_WatchFrames == 0)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "GameManager.Resume - after {0} frames: clock step off the frame time at most {1:F1} ms; clock ahead of the music {2:F1} ms, {3:F1} ms when paused",
+                RESUME_WATCH_FRAMES, m_WorstStep * 1000f, MusicLead() * 1000f, m_LeadAtPause * 1000f));
+        }
+    }
+
+    private float MusicLead() => ReportedAudioPosition() is { } music ? CurrentTime - music : 0f;
 }

@@ -188,6 +188,7 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
     {
         m_ButtonPlay?.SetActive(true);
         m_ButtonMoreHP?.SetActive(CanOfferMoreHP);
+        Log.Info("GameManager.WaitForInput - " + GetTitle());
     }
 
     private void WaitForInput_Exit()
@@ -212,6 +213,7 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
     {
         var ending = EndTimer;
         TickPlayer();
+        WatchResume();
         UpdateCreateNotes();
         if (ending > 0f)
         {
@@ -242,7 +244,7 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
             return;
         }
         StopPlayer();
-        Log.Info("GameManager.GameOver - Run Finished");
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "GameManager.GameOver - Run Finished, hp {0}/{1}", HP, MaxHP));
         ShowResults();
     }
 

@@ -1,13 +1,16 @@
 using System.Collections;
 using Fourfall.Engine;
 using Lumenfold.Flow;
+using Lumenfold.Time;
 
 namespace Fourfall;
 
 /// <summary>
 /// The popup shown when a download the run needs has failed: retry, or leave the run. It lives on its own object
 /// while open; its outcome goes back through the callbacks of its <see cref="ConfirmRetryData"/> one frame after it
-/// closed. This form has no picture of its own yet: a screen (or a test) presses its buttons.
+/// closed. While it is open the game clock stands still; each popup holds its own pause (its data is the owner), so
+/// closing one never lets the clock go while another popup, or the pause popup, still holds it. This form has no
+/// picture of its own yet: a screen (or a test) presses its buttons.
 /// </summary>
 public sealed class ConfirmRetry : GElement<ConfirmRetryData>
 {
@@ -25,6 +28,7 @@ public sealed class ConfirmRetry : GElement<ConfirmRetryData>
     public static void Open(GElement current, Action retry, Action? leave)
     {
         var data = new ConfirmRetryData { Current = current, Callback = retry, Leave = leave };
+        GTimeControl.Pause(data);
         EngineRuntime.Current.Tasks.Start(IEOpen(data), null, TaskLane.RealTime);
     }
 
@@ -50,6 +54,15 @@ public sealed class ConfirmRetry : GElement<ConfirmRetryData>
     public IEnumerator IEHide()
     {
         yield break;
+    }
+
+    // A popup taken away without closing (its screen unloaded) must not leave the clock stopped.
+    protected override void OnDestroy()
+    {
+        if (Data is { } data)
+        {
+            GTimeControl.UnPause(data);
+        }
     }
 
     private static IEnumerator IEOpen(ConfirmRetryData data)
@@ -82,6 +95,11 @@ public sealed class ConfirmRetry : GElement<ConfirmRetryData>
         }
         yield return null;
         yield return IEHide();
+        if (data is not null)
+        {
+            GTimeControl.UnPause(data);
+        }
+
         GameObject.Destroy(GameObject);
         Log.Info("ConfirmRetry.Close - " + (retry ? "Retry" : "Leave"));
         (retry ? data?.Callback : data?.Leave)?.Invoke();

@@ -59,13 +59,15 @@ internal static class EndLook
 
         var coinRect = UiBuild.Rect(canvas, "Coins", ScreenBuild.Centre, new Vector2(520f, 120f), new Vector2(0f, 440f));
         var icon = UiBuild.Rect(coinRect.GameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(100f, 100f), new Vector2(60f, 0f));
-        UiBuild.Image(icon.GameObject, WalletArt.Coin, Color.White);
+        UiBuild.Image(icon.GameObject, WalletArt.Coin, WalletArt.CoinGold);
         var coinBox = UiBuild.Rect(coinRect.GameObject, "Value", new Vector2(0f, 0.5f), new Vector2(380f, 110f), new Vector2(320f, 0f));
         var coin = UiBuild.Label(coinBox.GameObject, "+0", 90f, WalletArt.CoinGold, TextAlignment.Left, bold: true);
 
         var reward = ScreenBuild.Button(canvas, "Reward", "", new Vector2(0f, 580f), Color.FromHex("#2E8B57"), end.OnReward, width: 760f).GameObject;
         var rewardLabel = reward.GetComponentInChildren<TextLabel>()!;
-        rewardLabel.FontSize = 50f;
+        rewardLabel.Alignment = TextAlignment.Right;
+        var rewardCaption = UiBuild.Rect(reward, "Caption", new Vector2(0f, 0.5f), new Vector2(460f, 110f), new Vector2(270f, 0f));
+        UiBuild.Label(rewardCaption.GameObject, "Watch to double", 46f, Color.White, TextAlignment.Left);
         var note = ScreenBuild.Text(canvas, "Note", "", 40f, NeonPalette.Hp, new Vector2(1000f, 60f), new Vector2(0f, 660f));
 
         var buttons = Group(canvas, "Buttons", new Vector2(1000f, 170f), 790f);

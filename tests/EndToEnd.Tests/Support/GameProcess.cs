@@ -123,7 +123,8 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Ends the game now and waits for it; its data folder stays until <see cref="Dispose"/>.</summary>
+    public void Kill()
     {
         try
         {
@@ -137,6 +138,11 @@ public sealed class GameProcess : IDisposable
         {
             // Already gone.
         }
+    }
+
+    public void Dispose()
+    {
+        Kill();
 
         m_Process.Dispose();
         try

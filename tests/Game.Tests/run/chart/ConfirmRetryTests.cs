@@ -1,5 +1,6 @@
 using Fourfall.Engine;
 using Lumenfold.Flow;
+using Lumenfold.Time;
 
 namespace Fourfall.Game.Tests.run.chart;
 
@@ -58,5 +59,33 @@ public class ConfirmRetryTests
         ConfirmRetry.Current!.OnButtonClose();
         host.Step(2);
         Assert.True(retried);
+    }
+
+    [Fact]
+    public void Each_popup_holds_its_own_clock_pause_and_closing_one_keeps_the_clock_stopped_for_the_other()
+    {
+        var host = new HeadlessHost();
+        var control = new GameObject("GTimeControl").AddComponent<GTimeControl>();
+        var owner = new GameObject("Game").AddComponent<GElement>();
+        int first = 0, second = 0;
+        ConfirmRetry.Open(owner, () => first++);
+        host.Step();
+        var firstPopup = ConfirmRetry.Current!;
+        ConfirmRetry.Open(owner, () => second++);
+        host.Step();
+        var secondPopup = host.Runtime.Scenes.FindAll<ConfirmRetry>().Single(p => p != firstPopup);
+        Assert.Equal(0f, host.Runtime.Time.TimeScale);
+
+        firstPopup.OnButtonClose();
+        host.Step(3);
+        Assert.Equal((1, 0), (first, second));
+        Assert.Equal(0f, host.Runtime.Time.TimeScale);
+        Assert.Same(owner, secondPopup.Data!.Current);
+
+        secondPopup.OnButtonClose();
+        host.Step(3);
+        Assert.Equal((1, 1), (first, second));
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.False(control.IsPausing);
     }
 }

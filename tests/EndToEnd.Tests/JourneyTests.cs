@@ -1,0 +1,268 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Fourfall.EndToEnd.Tests.Support;
+using Fourfall.Engine;
+using Lumenfold.Data;
+using Xunit.Abstractions;
+
+namespace Fourfall.EndToEnd.Tests;
+
+/// <summary>
+/// One song's road through the game as a player walks it, with real keys and clicks: the menu, a song, the
+/// countdown, the run, the results, Home and the coins flying in; then the values in the save files after the game
+/// has gone. Set FOURFALL_E2E_SHOTS to a folder to keep the screenshots.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelper output)
+{
+    private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(90);
+
+    // Window pixels in the 540 x 960 window (the canvas is 1080 x 1920, y down).
+    private const int SongX = 250;
+    private const int FirstSongY = 212;
+    private const int CentreX = 270;
+    private const int PopupFirstY = 500;
+    private const int PopupSecondY = 595;
+    private const int PauseX = 492;
+    private const int PauseY = 132;
+    private const int MoreHPY = 715;
+    private const int HomeX = 150;
+    private const int ResultButtonsY = 875;
+
+    [GeneratedRegex(@"End\.Enter - score (\d+), stars (\d+), coins (\d+)")]
+    private static partial Regex EndLine();
+
+    [GeneratedRegex(@"clock step off the frame time at most ([\d.]+) ms; clock ahead of the music (-?[\d.]+) ms, (-?[\d.]+) ms when paused")]
+    private static partial Regex ResumeLine();
+
+    [Fact]
+    public void A_song_played_with_keys_ends_on_its_results_and_home_pays_the_coins_into_the_save()
+    {
+        using var s = Start();
+        s.Shot("journey-01-menu");
+        s.Xdo.Click(s.Window, SongX, FirstSongY);
+        s.WaitFor("GFlow.SwitchScreen - Game");
+        WaitForPlay(s);
+        s.Shot("journey-02-run-waiting");
+        PressPlay(s);
+        Thread.Sleep(700);
+        s.Shot("journey-03-countdown");
+        s.WaitFor("Started ");
+
+        // Every lane's key, over and over, until the song is over: enough notes land for stars.
+        var shotInPlay = false;
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(4);
+        while (s.Count("GameManager.GameOver - Run Finished") == 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline && !s.Game.HasExited, "the song never ended:\n" + s.Game.Output);
+            s.Xdo.Key(s.Window, "d", "f", "j", "k");
+            if (!shotInPlay && s.Count("Started ") > 0)
+            {
+                Thread.Sleep(4000);
+                s.Shot("journey-04-playing");
+                shotInPlay = true;
+            }
+        }
+
+        s.WaitFor("End.Enter - ");
+        var end = EndLine().Match(s.Game.Output);
+        var (stars, coins) = (Int(end.Groups[2].Value), Int(end.Groups[3].Value));
+        Assert.True(stars > 0, "no star earned:\n" + end.Value);
+        Assert.Equal(stars * 10, coins);
+        Thread.Sleep(900);
+        s.Shot("journey-05-results-counting");
+        Thread.Sleep(6000);
+        s.Shot("journey-06-results");
+
+        s.Xdo.Click(s.Window, HomeX, ResultButtonsY);
+        s.WaitFor("GFlow.SwitchScreen - Menu");
+        Thread.Sleep(700);
+        s.Shot("journey-07-coins-flying");
+        Thread.Sleep(3000);
+        s.Shot("journey-08-menu-paid");
+
+        var saves = s.Stop();
+        Assert.Equal(WalletServices.COIN_DEFAULT + coins, Saved(saves, "Lumenfold.Currency.Coin"));
+        Assert.Equal(stars, Saved(saves, "Lumenfold.Currency.Star"));
+        Assert.Equal(WalletServices.ENERGY_MAX - 1, Saved(saves, "Lumenfold.Currency.Energy"));
+        Assert.Equal(stars, Saved(saves, "UserData.Star.Song.warehouse-glow-easy.0"));
+        Assert.Equal(0, Saved(saves, MenuData.COIN_KEY));
+        Assert.Equal(0, Saved(saves, MenuData.STAR_KEY));
+    }
+
+    [Fact]
+    public void Pause_holds_the_song_and_resume_goes_on_without_a_jump_of_the_clock_against_the_music()
+    {
+        using var s = Start();
+        s.Xdo.Click(s.Window, SongX, FirstSongY);
+        WaitForPlay(s);
+        PressPlay(s);
+        s.WaitFor("Started ");
+        Thread.Sleep(5000);
+
+        s.Xdo.Click(s.Window, PauseX, PauseY);
+        s.WaitFor("GFlow.OpenPopup - Pause");
+        Thread.Sleep(600);
+        s.Shot("pause-01-popup");
+        Thread.Sleep(1500);
+        s.Shot("pause-02-still-paused");
+
+        s.Xdo.Click(s.Window, CentreX, PopupFirstY);
+        s.WaitFor("GameManager.Resume - after ");
+        var paused = Clock(s, "GameManager.Pause - ");
+        var resumed = Clock(s, "GameManager.Resume - ");
+        Assert.Equal(paused, resumed);
+
+        var resume = ResumeLine().Match(s.Game.Output);
+        Assert.True(resume.Success, s.Game.Output);
+        var (worstStep, leadAfter, leadPaused) = (Float(resume.Groups[1].Value), Float(resume.Groups[2].Value), Float(resume.Groups[3].Value));
+        output.WriteLine($"largest clock step off the frame time {worstStep} ms; clock ahead of the music {leadAfter} ms after, {leadPaused} ms when paused");
+        Assert.True(worstStep < 8f, $"the clock jumped {worstStep} ms in a frame after the resume");
+        Assert.True(Math.Abs(leadAfter - leadPaused) < 8f, $"the clock's lead on the music moved from {leadPaused} to {leadAfter} ms");
+        s.Shot("pause-03-resumed");
+
+        // Escape pauses too; leaving from the popup ends the run on its results.
+        s.Xdo.Key(s.Window, "Escape");
+        s.WaitFor("GFlow.OpenPopup - Pause", 2);
+        Thread.Sleep(500);
+        s.Xdo.Click(s.Window, CentreX, PopupSecondY);
+        s.WaitFor("End.Enter - ");
+        Thread.Sleep(6000);
+        s.Shot("pause-04-results-after-leaving");
+    }
+
+    [Fact]
+    public void More_HP_taken_before_the_first_press_raises_the_bar_once_and_running_out_of_HP_ends_on_the_results()
+    {
+        using var s = Start();
+        s.Xdo.Click(s.Window, SongX, FirstSongY);
+        WaitForPlay(s);
+        s.Xdo.Click(s.Window, CentreX, MoreHPY);
+        s.WaitFor("GFlow.OpenPopup - MoreHP");
+        Thread.Sleep(600);
+        s.Shot("morehp-01-offer");
+        s.Xdo.Click(s.Window, CentreX, PopupFirstY);
+        s.WaitFor("GameManager.MoreHP - 105");
+        s.WaitFor("GFlow.ClosePopup - MoreHP");
+        Thread.Sleep(400);
+        s.Shot("morehp-02-raised-bar");
+
+        // The offer is gone: a second click where it was opens nothing.
+        s.Xdo.Click(s.Window, CentreX, MoreHPY);
+        Thread.Sleep(800);
+        Assert.Equal(1, s.Count("GFlow.OpenPopup - MoreHP"));
+
+        PressPlay(s);
+        s.WaitFor("Started ");
+        // No key is pressed: every note is missed until HP runs out.
+        s.WaitFor("GameManager.GameOver - Run Finished");
+        s.WaitFor("End.Enter - ");
+        Thread.Sleep(6000);
+        s.Shot("morehp-03-results-after-hp-ran-out");
+        Assert.Contains("GameManager.GameOver - Run Finished, hp 0/105", s.Game.Output, StringComparison.Ordinal);
+    }
+
+    private static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+
+    private static float Float(string text) => float.Parse(text, CultureInfo.InvariantCulture);
+
+    /// <summary>The clock logged on the first line that starts with <paramref name="prefix"/> and a number.</summary>
+    private static float Clock(Session s, string prefix)
+    {
+        var line = s.Game.Output.Split('\n').First(l => l.Contains(prefix, StringComparison.Ordinal) && !l.Contains("after", StringComparison.Ordinal));
+        return Float(line[(line.IndexOf(prefix, StringComparison.Ordinal) + prefix.Length)..].Trim());
+    }
+
+    private static int Saved(SaveStore saves, string key) => saves.Load(GUserDataManager.FILE_PATH, key, -1);
+
+    private static void WaitForPlay(Session s)
+    {
+        s.WaitFor("Download Uri Success - ");
+        s.WaitFor("GameManager.WaitForInput");
+        Thread.Sleep(500);
+    }
+
+    /// <summary>Space presses the focused play button; pressed until the countdown starts.</summary>
+    private static void PressPlay(Session s)
+    {
+        var deadline = DateTime.UtcNow + s_Timeout;
+        while (s.Count("Starting ") == 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the run never started:\n" + s.Game.Output);
+            s.Xdo.Key(s.Window, "space");
+            Thread.Sleep(300);
+        }
+    }
+
+    private Session Start()
+    {
+        var config = Directory.CreateTempSubdirectory("fourfall-e2e-config-").FullName;
+        var id = ApplicationIdentity.DeviceId();
+        Directory.CreateDirectory(Path.Combine(config, "fourfall"));
+        // A tester's device, so the game's debug log (which the test reads) is on.
+        File.WriteAllText(Path.Combine(config, "fourfall", "settings.json"), $$"""{ "testers": { "Datas": [ { "Name": "end-to-end", "Id": "{{id}}" } ] } }""");
+        var environment = PulseAudioEnvironment.Variables();
+        environment["XDG_CONFIG_HOME"] = config;
+        var game = GameProcess.Start(fixture.Display, environment);
+        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
+        var session = new Session(game, fixture.XDoTool, window, output);
+        session.WaitFor("GFlow.IEFirstLoad - Finish First Load");
+        Thread.Sleep(500);
+        return session;
+    }
+
+    private sealed class Session(GameProcess game, XDoTool xdo, string window, ITestOutputHelper output) : IDisposable
+    {
+        private int m_Shots;
+
+        public GameProcess Game => game;
+
+        public XDoTool Xdo => xdo;
+
+        public string Window => window;
+
+        public void Shot(string name)
+        {
+            xdo.Key(window, "F12");
+            var path = game.WaitForScreenshot(s_Timeout, m_Shots++);
+            if (Environment.GetEnvironmentVariable("FOURFALL_E2E_SHOTS") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
+            }
+
+            output.WriteLine($"{name}: {path}");
+        }
+
+        public void WaitFor(string line, int times = 1)
+        {
+            var deadline = DateTime.UtcNow + s_Timeout;
+            while (Count(line) < times)
+            {
+                Assert.True(DateTime.UtcNow < deadline && !game.HasExited, $"never logged \"{line}\":\n{game.Output}");
+                Thread.Sleep(50);
+            }
+        }
+
+        public int Count(string line) => game.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
+
+        /// <summary>
+        /// Ends the game (it has no quit key; every save is already on disk) and copies its save folder, which the game's
+        /// clean-up takes away, to read it.
+        /// </summary>
+        public SaveStore Stop()
+        {
+            var copy = Directory.CreateTempSubdirectory("fourfall-e2e-saves-").FullName;
+            var saves = Path.Combine(game.DataHome, "fourfall", "saves");
+            game.Kill();
+            foreach (var file in Directory.GetFiles(saves))
+            {
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            }
+
+            return new SaveStore(copy);
+        }
+
+        public void Dispose() => game.Dispose();
+    }
+}
