@@ -24,6 +24,9 @@ public sealed partial class GameManager
     private bool m_MoreHPOffered;
     private bool m_MoreHPAnswered;
     private bool m_Leaving;
+    private readonly float[] m_Leads = new float[RESUME_WATCH_FRAMES];
+    private int m_LeadCount;
+    private int m_LeadNext;
     private float m_LeadAtPause;
     private float m_LastClock;
     private float m_WorstStep;
@@ -82,7 +85,7 @@ public sealed partial class GameManager
         }
 
         IsPaused = true;
-        m_LeadAtPause = MusicLead();
+        m_LeadAtPause = MeanLead();
         // A song that already ended must not start again on resume.
         m_ResumeMusic = IsPlayerStarted && !IsPlayerFinish();
         GTimeControl.Pause(m_PauseOwner);
@@ -257,16 +260,26 @@ public sealed partial class GameManager
         Log.Info("GameManager.Resume - " + CurrentTime.ToString("F3", CultureInfo.InvariantCulture));
         m_LastClock = CurrentTime;
         m_WorstStep = 0f;
+        m_LeadCount = m_LeadNext = 0;
         m_WatchFrames = m_ResumeMusic ? RESUME_WATCH_FRAMES : 0;
     }
 
     /// <summary>
-    /// For the first frames after a resume: how far each step of the clock strays from the frame's time, and, at the
-    /// end, how the clock's lead on the music compares with the lead it had when paused. Logged once, as the measure
-    /// that resuming makes neither jump.
+    /// Every playing frame: the clock's lead on the music's reported position, over the last frames (the position
+    /// moves in steps of one audio buffer, so one reading alone is off by up to a step). For the frames after a resume
+    /// also how far each step of the clock strays from the frame's time; at the end both are logged once, beside the
+    /// lead before the pause, as the measure that resuming makes neither jump.
     /// </summary>
-    private void WatchResume()
+    private void WatchClock()
     {
+        if (!IsPlayerStarted || TypeOfPlayer != ePlayer.Audio || ReportedAudioPosition() is not { } music)
+        {
+            return;
+        }
+
+        m_Leads[m_LeadNext] = CurrentTime - music;
+        m_LeadNext = (m_LeadNext + 1) % m_Leads.Length;
+        m_LeadCount = Math.Min(m_Leads.Length, m_LeadCount + 1);
         if (m_WatchFrames <= 0)
         {
             return;
@@ -278,9 +291,18 @@ public sealed partial class GameManager
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "GameManager.Resume - after {0} frames: clock step off the frame time at most {1:F1} ms; clock ahead of the music {2:F1} ms, {3:F1} ms when paused",
-                RESUME_WATCH_FRAMES, m_WorstStep * 1000f, MusicLead() * 1000f, m_LeadAtPause * 1000f));
+                RESUME_WATCH_FRAMES, m_WorstStep * 1000f, MeanLead() * 1000f, m_LeadAtPause * 1000f));
         }
     }
 
-    private float MusicLead() => ReportedAudioPosition() is { } music ? CurrentTime - music : 0f;
+    private float MeanLead()
+    {
+        var sum = 0f;
+        for (var i = 0; i < m_LeadCount; i++)
+        {
+            sum += m_Leads[i];
+        }
+
+        return m_LeadCount > 0 ? sum / m_LeadCount : 0f;
+    }
 }

@@ -213,7 +213,7 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
     {
         var ending = EndTimer;
         TickPlayer();
-        WatchResume();
+        WatchClock();
         UpdateCreateNotes();
         if (ending > 0f)
         {
