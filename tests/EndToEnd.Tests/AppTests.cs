@@ -200,6 +200,9 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
         Assert.NotEqual(ListSignature(wheeled), ListSignature(dragged));
         Assert.Equal(0, s.Count("GFlow.SwitchScreen - Game"));
         Assert.Equal(0, s.Count("GFlow.OpenPopup"));
+        s.Xdo.Key(s.Window, "Next");
+        Thread.Sleep(400);
+        Assert.NotEqual(ListSignature(dragged), ListSignature(s.Shot("13b-list-after-page-down")));
 
         var english = s.Shot("14-language-english");
         ChooseLanguage(s, 460, 1);

@@ -13,13 +13,21 @@ public static class GameApp
         var settings = PlayerSettings.Load(PlayerSettings.DefaultPath());
         return RunWindow("fourfall", settings, (runtime, window) =>
         {
-            var scenes = runtime.Scenes;
-            SplashScene.Register(scenes);
-            MainScene.Register(scenes, settings, Menu.NAME, cheats: true, preload: MenuScenes.Preload);
-            MenuScenes.Register(scenes);
-            scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
-            scenes.LoadNow(SplashScene.NAME);
+            RegisterScenes(runtime.Scenes, settings, window, cheats: true);
+            runtime.Scenes.LoadNow(SplashScene.NAME);
         });
+    }
+
+    /// <summary>
+    /// Registers the game's units: the splash, the main unit (opening the song menu, with its settings popup
+    /// preloaded) and every screen and popup. Loading the splash starts the game.
+    /// </summary>
+    public static void RegisterScenes(SceneManager scenes, PlayerSettings settings, RaylibWindow? window, bool cheats)
+    {
+        SplashScene.Register(scenes);
+        MainScene.Register(scenes, settings, Menu.NAME, cheats, preload: MenuScenes.Preload);
+        MenuScenes.Register(scenes);
+        scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
     }
 
     /// <summary>Opens the window and the audio device, runs <paramref name="setUp"/> in it and the loop until it closes.</summary>

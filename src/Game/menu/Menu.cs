@@ -46,19 +46,6 @@ public sealed partial class Menu : GElement
         }
     }
 
-    public override void Tick()
-    {
-        // Paging keys go to the list in view; Escape, Space and Enter are the shell's.
-        if (VisibleList() is not { } list)
-        {
-            return;
-        }
-        foreach (Key key in EngineRuntime.Current.Input.KeyPresses)
-        {
-            list.HandleKey(key);
-        }
-    }
-
     public override void Back()
     {
         float now = EngineRuntime.Current.Time.UnscaledTime;
@@ -187,7 +174,4 @@ public sealed partial class Menu : GElement
     }
 
     private void OnBuyAlbum(GMessage message) => Enter();
-
-    private ScrollList? VisibleList() =>
-        Tabs is { Selected: >= 0 } tabs && tabs.Selected < TabList.Count && TabList[tabs.Selected].ListSongList is [var table, ..] ? table.Scroller : null;
 }
