@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Lumenfold.Analytics.GCrashReport.Install(StateDirectory.Default(), ApplicationIdentity.Version());
         if (CommandLine.TryRun(args, Console.Out, Console.Error) is int exitCode)
         {
             return exitCode;
@@ -15,17 +16,7 @@ public static class Program
         switch (args)
         {
             case []:
-                try
-                {
-                    RaylibHost.Run(new RaylibHostOptions { Draw = PlaceholderView.Draw }, _ => { });
-                }
-                catch (InvalidOperationException e) when (e.Message.StartsWith("No window", StringComparison.Ordinal))
-                {
-                    Console.Error.WriteLine("fourfall: " + e.Message);
-                    return 1;
-                }
-
-                return 0;
+                return GameApp.Run();
             case ["play", .. var rest]:
                 return PlayCommand.Run([.. rest]);
             case ["-h" or "--help"]:
