@@ -128,6 +128,7 @@ public sealed partial class GFlow
             SetCurrent(next);
             next.SetData(data);
             next.Enter();
+            Log.Info($"GFlow.SwitchScreen - {stateName}");
             yield return fade.IEFadeIn();
         }
         finally
@@ -175,6 +176,7 @@ public sealed partial class GFlow
         SetCurrent(popup);
         popup.SetData(data);
         popup.Enter();
+        Log.Info($"GFlow.OpenPopup - {stateName}");
         if (popup is IGPopupAnimation animated)
         {
             yield return animated.IEShow();
@@ -211,6 +213,7 @@ public sealed partial class GFlow
 
             RemoveState(popup);
             m_PopupOver.Remove(popup);
+            Log.Info($"GFlow.ClosePopup - {popup.GameObject.Scene?.Name}");
         }
     }
 }

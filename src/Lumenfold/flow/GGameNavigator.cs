@@ -94,6 +94,7 @@ public sealed class GGameNavigator : GNavigator
             GFlow.SetCurrent(first);
             first.SetData(null);
             first.Enter();
+            Log.Info($"GGameNavigator.IELoad - {m_FirstState}");
             yield return fade.IEFadeIn();
         }
         finally

@@ -80,17 +80,21 @@ public sealed class GameProcess : IDisposable
     /// Waits until the game reports a screenshot saved in its data directory and returns its path. The game logs
     /// the line only once the file is written, so the picture is whole however slowly the machine runs.
     /// </summary>
-    public string WaitForScreenshot(TimeSpan timeout)
+    public string WaitForScreenshot(TimeSpan timeout) => WaitForScreenshot(timeout, 0);
+
+    /// <summary>As <see cref="WaitForScreenshot(TimeSpan)"/>, for the screenshot that comes after <paramref name="taken"/> others.</summary>
+    public string WaitForScreenshot(TimeSpan timeout, int taken)
     {
         const string Saved = "RaylibScreenshot.Save - Saved ";
         var folder = Path.Combine(DataHome, "fourfall", "screenshots") + Path.DirectorySeparatorChar;
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
+            var seen = 0;
             foreach (var line in Output.Split('\n'))
             {
                 var at = line.IndexOf(Saved + folder, StringComparison.Ordinal);
-                if (at >= 0)
+                if (at >= 0 && seen++ == taken)
                 {
                     return line[(at + Saved.Length)..].TrimEnd('\r');
                 }

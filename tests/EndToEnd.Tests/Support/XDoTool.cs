@@ -40,9 +40,20 @@ public sealed class XDoTool(VirtualDisplay display)
     public void Resize(string window, int width, int height) =>
         Check(Run(["windowsize", "--sync", window, $"{width}", $"{height}"]));
 
-    /// <summary>Moves the mouse to window pixel (x, y) and clicks the left button.</summary>
+    /// <summary>
+    /// Moves the mouse to window pixel (x, y) and clicks the left button, holding it a tenth of a second: the game
+    /// polls the button once a frame, and a press and release inside one frame is never seen.
+    /// </summary>
     public void Click(string window, int x, int y) =>
-        Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "click", "1"]));
+        Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "mousedown", "1", "sleep", "0.1", "mouseup", "1"]));
+
+    /// <summary>Moves the mouse to window pixel (x, y) and holds the left button down.</summary>
+    public void MouseDown(string window, int x, int y) =>
+        Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "mousedown", "1"]));
+
+    /// <summary>Moves the mouse to window pixel (x, y) and lets the left button go.</summary>
+    public void MouseUp(string window, int x, int y) =>
+        Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "mouseup", "1"]));
 
     private (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments) => Run(arguments, s_CommandTimeout);
 
