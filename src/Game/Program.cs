@@ -10,6 +10,8 @@ public static class Program
         {
             return exitCode;
         }
+
+        using var logFile = LogFile.Open(StateDirectory.Default());
         switch (args)
         {
             case []:

@@ -190,6 +190,7 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
 
         Assert.Equal(0, game.WaitForExit(s_Timeout));
         Assert.Contains("PlayCommand.Run - The chart broken.txt has errors", game.Output);
+        Assert.Contains("PlayCommand.Run - The chart broken.txt has errors", File.ReadAllText(Path.Combine(game.DataHome, "state", "fourfall", "fourfall.log")));
         // The message sits in the middle of the screen, where the lanes are otherwise dark (no play button either).
         var image = PngImage.Load(shot);
         var lit = 0;

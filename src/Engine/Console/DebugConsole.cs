@@ -12,6 +12,9 @@ public sealed class DebugConsole
     /// <summary>Lines of output kept; older ones scroll away.</summary>
     public const int MaximumOutputLines = 200;
 
+    /// <summary>Commands kept for Up and Down.</summary>
+    public const int MaximumHistory = 100;
+
     private readonly Dictionary<string, (string Name, Action Run)> m_Actions = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, ConsoleVariable> m_Variables = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<string> m_Output = [];
@@ -49,6 +52,11 @@ public sealed class DebugConsole
     public bool Open()
     {
         IsOpen = IsEnabled;
+        if (IsOpen && m_Output.Count == 0)
+        {
+            Print("\"help\" lists commands, Esc closes");
+        }
+
         return IsOpen;
     }
 
@@ -104,9 +112,14 @@ public sealed class DebugConsole
         }
 
         Print("> " + line);
+        Log.Info("DebugConsole.Execute - " + line);
         if (m_History.Count == 0 || m_History[^1] != line)
         {
             m_History.Add(line);
+            if (m_History.Count > MaximumHistory)
+            {
+                m_History.RemoveAt(0);
+            }
         }
 
         if (line.Equals("help", StringComparison.OrdinalIgnoreCase))
@@ -160,6 +173,12 @@ public sealed class DebugConsole
     {
         if (!IsOpen)
         {
+            // Closed by code (or cheat mode switched off) while open: the game gets its keyboard back.
+            if (input.IsKeyboardCaptured)
+            {
+                input.CaptureKeyboard(false);
+            }
+
             if (input.IsKeyPressed(Key.Backquote) && Open())
             {
                 input.CaptureKeyboard(true);

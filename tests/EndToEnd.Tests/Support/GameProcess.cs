@@ -55,6 +55,7 @@ public sealed class GameProcess : IDisposable
 
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(dataHome, "state");
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
         var game = new GameProcess(process, dataHome);
         process.OutputDataReceived += (_, e) => game.Append(e.Data);

@@ -71,6 +71,20 @@ public class ConsoleKeyboardTests
     }
 
     [Fact]
+    public void A_console_closed_by_code_gives_the_game_its_keyboard_back()
+    {
+        Tap(Key.Backquote, "`");
+        Console.IsEnabled = false;
+        m_Host.Step();
+        m_Game.Pressed.Clear();
+
+        Tap(Key.D, "d");
+
+        Assert.Equal([Key.D], m_Game.Pressed);
+        Assert.False(m_Host.Input.IsKeyboardCaptured);
+    }
+
+    [Fact]
     public void Backspace_and_the_history_edit_the_line()
     {
         Tap(Key.Backquote, "`");

@@ -4,8 +4,10 @@ namespace Fourfall.Engine;
 
 /// <summary>
 /// Packs rasterised glyphs into a raylib font: glyph images in raylib's own memory (so <c>UnloadFont</c> frees them),
-/// raylib's atlas packer, and a texture of the atlas. This is what raylib's font loader does after it has rasterised
-/// a file, without letting raylib read the file.
+/// an atlas laid out by <see cref="GlyphAtlasLayout"/> in raylib's atlas format (white, the glyph's coverage as
+/// alpha), and a texture of it. This is what raylib's font loader does after it has rasterised a file, without
+/// letting raylib read the file, and without raylib's packer, which guesses the atlas size and silently drops the
+/// glyphs that do not fit (tall CJK glyphs overflow it).
 /// </summary>
 internal static unsafe class RaylibGlyphAtlas
 {
@@ -39,8 +41,7 @@ internal static unsafe class RaylibGlyphAtlas
             };
         }
 
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, bitmaps.Count, pixelSize, Padding, 0);
+        var atlas = Pack(glyphs, bitmaps.Count, out var recs);
         var font = new Font
         {
             BaseSize = pixelSize,
@@ -52,5 +53,45 @@ internal static unsafe class RaylibGlyphAtlas
         };
         Raylib.UnloadImage(atlas);
         return font;
+    }
+
+    private static Raylib_cs.Image Pack(GlyphInfo* glyphs, int count, out Rectangle* recs)
+    {
+        var sizes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++)
+        {
+            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        }
+
+        var layout = GlyphAtlasLayout.Pack(sizes, Padding);
+        var pixels = layout.Width * layout.Height;
+        // MemAlloc clears: every pixel starts transparent.
+        var data = (byte*)Raylib.MemAlloc((uint)(pixels * 2));
+        for (var p = 0; p < pixels; p++)
+        {
+            data[p * 2] = 255;
+        }
+
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * Math.Max(1, count)));
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            var (x, y) = layout.Positions[i];
+            var source = (byte*)image.Data;
+            if (source is not null && image.Format == PixelFormat.UncompressedGrayscale)
+            {
+                for (var row = 0; row < image.Height; row++)
+                {
+                    for (var column = 0; column < image.Width; column++)
+                    {
+                        data[((((y + row) * layout.Width) + x + column) * 2) + 1] = source[(row * image.Width) + column];
+                    }
+                }
+            }
+
+            recs[i] = new Rectangle(x, y, image.Width, image.Height);
+        }
+
+        return new Raylib_cs.Image { Data = data, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 }

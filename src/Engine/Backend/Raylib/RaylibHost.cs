@@ -134,8 +134,8 @@ public static class RaylibHost
 
             RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas());
             runtime.Application.SetPaused(Raylib.IsWindowMinimized());
-            screenshotRequested |= runtime.Input.IsKeyPressed(Key.F12);
-            if (runtime.Input.IsKeyPressed(Key.F11))
+            screenshotRequested |= WindowKeyPressed(runtime.Input, Key.F12);
+            if (WindowKeyPressed(runtime.Input, Key.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
@@ -145,6 +145,10 @@ public static class RaylibHost
             last = now;
         }
     }
+
+    // The window's own keys work while the debug console holds the keyboard.
+    private static bool WindowKeyPressed(InputState input, Key key) =>
+        input.IsKeyPressed(key) || input.CapturedKeyPresses.Contains(key);
 
     private static void SaveScreenshot(string directory)
     {
