@@ -1,12 +1,14 @@
 using Fourfall.Engine;
+using Lumenfold.Advertisement;
 using Lumenfold.Flow;
+using Lumenfold.Time;
 
 namespace Fourfall;
 
 /// <summary>
 /// The main content unit: the long-lived services (back key, input and application blockers, the keys' submit, the
-/// scene manager), the fade overlay and the flow with its two navigators. The back key puts the input blocker above
-/// the flow, so a press during a state change is swallowed.
+/// scene manager, the game-clock pause, the adverts), the fade overlay and the flow with its two navigators. The back
+/// key puts the input blocker above the flow, so a press during a state change is swallowed.
 /// </summary>
 public static class MainScene
 {
@@ -19,12 +21,15 @@ public static class MainScene
     private static void Build(string firstState, string[] preload)
     {
         var services = new GameObject("Services");
-        services.AddComponent<GBack>().m_SufOrder = [GInputBlocker.NAME];
+        // A house advert's card sits above the input blocker: it blocks the UI's input and still hears the back key.
+        services.AddComponent<GBack>().m_SufOrder = [GInputBlocker.NAME, HouseCard.NAME];
         var events = services.AddComponent<UiEventSystem>();
         services.AddComponent<GInputBlocker>().m_System = events;
         services.AddComponent<GApplicationBlocker>();
         services.AddComponent<GSubmitKeys>();
         services.AddComponent<GSceneManager>();
+        services.AddComponent<GTimeControl>();
+        AdServices.Build();
 
         var overlayObject = UiBuild.CanvasObject("Transition", null, SortingLayers.Ui, 0);
         var overlay = overlayObject.AddComponent<GTransition>();
@@ -37,6 +42,7 @@ public static class MainScene
         var flow = flowObject.AddComponent<GFlow>();
         var navigator = flowObject.AddComponent<GGameNavigator>();
         navigator.m_FirstState = firstState;
+        navigator.OpeningAdvert = GAdvertisement.Opening;
         flow.m_Navigator = navigator;
         flow.m_TestNavigator = flowObject.AddComponent<GTestNavigator>();
         flow.m_Transition = overlay;
