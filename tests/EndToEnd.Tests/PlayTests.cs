@@ -16,6 +16,20 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
     // The window is 540 x 960: half the logical canvas. Lanes are 120 px wide from x = 30; the hit line is at y = 830.
     private const int HitLineY = 830;
 
+    /// <summary>
+    /// Waits until the flow has entered the play screen: the back key goes to the current state, and in the first
+    /// frames, before the test navigator has run, there is none yet.
+    /// </summary>
+    private static void WaitUntilEntered(GameProcess game)
+    {
+        var deadline = DateTime.UtcNow + s_Timeout;
+        while (!game.Output.Contains("GFlow.IEFirstLoad - Finish First Load", StringComparison.Ordinal))
+        {
+            Assert.True(DateTime.UtcNow < deadline && !game.HasExited, "the play screen was never entered:\n" + game.Output);
+            Thread.Sleep(50);
+        }
+    }
+
     private static string Chart(string name) => Path.Combine(AppContext.BaseDirectory, "charts", name);
 
     /// <summary>A 14 s song for the demo chart (a soft tone with a tick every quarter second), written to a folder.</summary>
@@ -172,6 +186,7 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
         }
 
         Assert.False(game.HasExited);
+        WaitUntilEntered(game);
         fixture.XDoTool.Key(window, "Escape");
         Assert.Equal(0, game.WaitForExit(s_Timeout));
         Directory.Delete(folder, recursive: true);
@@ -183,6 +198,7 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
         using var game = GameProcess.Start(fixture.Display, "play", Chart("broken.txt"));
         var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
 
+        WaitUntilEntered(game);
         fixture.XDoTool.Key(window, "F12");
         var shot = game.WaitForScreenshot(s_Timeout);
         Assert.False(game.HasExited);

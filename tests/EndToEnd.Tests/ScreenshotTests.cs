@@ -28,17 +28,10 @@ public sealed class ScreenshotTests(DisplayFixture fixture)
         var window = fixture.XDoTool.WaitForWindow("Fourfall", s_WindowTimeout);
 
         fixture.XDoTool.Resize(window, 1000, 700);
-        // The window takes the new size on the game's next poll of its events, which a busy start-up (the splash
-        // loading the main scene) may put a frame after the key: a few tries, each a fresh screenshot.
-        PngImage image;
-        var taken = 0;
-        do
-        {
-            fixture.XDoTool.Key(window, "F12");
-            image = PngImage.Load(game.WaitForScreenshot(s_WindowTimeout, taken++));
-        }
-        while ((image.Width, image.Height) != (1000, 700) && taken < 5);
+        fixture.XDoTool.Key(window, "F12");
+        var shot = game.WaitForScreenshot(s_WindowTimeout);
 
+        var image = PngImage.Load(shot);
         Assert.Equal((1000, 700), (image.Width, image.Height));
         Assert.True(image.CountColours() > 1, "the screenshot is one uniform colour");
     }

@@ -15,49 +15,43 @@ public static partial class ChartFuzz
     /// <summary>A call slower than this is a finding.</summary>
     public const double SlowSeconds = 3.0;
 
-    public static FuzzTally Validate(ChartMutator mutator, int count, string scratch, string findings)
-    {
-        var tally = new FuzzTally("validate", findings);
-        string path = Path.Combine(scratch, "chart.txt");
-        for (int i = 0; i < count; i++)
-        {
-            byte[] chart = mutator.Next();
-            File.WriteAllBytes(path, chart);
-            var output = new StringWriter();
-            var error = new StringWriter();
-            var watch = Stopwatch.StartNew();
-            int exit;
-            try
+    public static FuzzTally Validate(ChartMutator mutator, int count, string scratch, string findings) =>
+        Run("validate", mutator, 4, count, scratch, findings, (path, output, error) => ValidateCommand.Run([path], output, error),
+            (exit, path, output, error, tally) =>
             {
-                exit = ValidateCommand.Run([path], output, error);
-            }
-#pragma warning disable CA1031 // Every exception is a finding to keep, whatever its kind.
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                tally.Count("crash", watch.Elapsed.TotalSeconds, "");
-                tally.Find("validate threw: " + e, chart, ".txt");
-                continue;
-            }
-            double seconds = watch.Elapsed.TotalSeconds;
-            string[] lines = output.ToString().TrimEnd('\n').Split('\n');
-            tally.Count(exit == 0 ? "ok" : Kind(lines[0], path), seconds, "validate #" + i);
-            if (Problem(exit, lines, error.ToString(), path, seconds) is { } problem)
-            {
-                tally.Find(problem, chart, ".txt");
-            }
-        }
-        return tally;
-    }
+                string[] lines = output.TrimEnd('\n').Split('\n');
+                tally.Count(exit == 0 ? "ok" : Kind(lines[0], path), 0, "");
+                return Problem(exit, lines, error, path);
+            });
 
-    public static FuzzTally Simulate(ChartMutator mutator, int count, string scratch, string findings)
+    // One mutation each: more of them still load, so the run itself gets the odd values.
+    public static FuzzTally Simulate(ChartMutator mutator, int count, string scratch, string findings) =>
+        Run("simulate", mutator, 1, count, scratch, findings, (path, output, error) => SimulateCommand.Run(["--chart", path, "--autoplay"], output, error),
+            (exit, path, output, error, tally) =>
+            {
+                string[] errors = error.TrimEnd('\n').Split('\n');
+                tally.Count(exit == 0 ? "played to the end" : Kind(errors[0], path), 0, "");
+                return exit switch
+                {
+                    0 => Json(output),
+                    1 when errors.Length != 1 => "more than one error line:\n" + error,
+                    1 => Located(errors[0], path),
+                    _ => "exit code " + exit + ":\n" + error,
+                };
+            });
+
+    /// <summary>
+    /// Writes each mutated chart to one scratch file, runs <paramref name="call"/> on it, and keeps as a finding an
+    /// exception, a call slower than <see cref="SlowSeconds"/>, or what <paramref name="judge"/> objects to.
+    /// </summary>
+    private static FuzzTally Run(string name, ChartMutator mutator, int maxRounds, int count, string scratch, string findings,
+        Func<string, TextWriter, TextWriter, int> call, Func<int, string, string, string, FuzzTally, string?> judge)
     {
-        var tally = new FuzzTally("simulate", findings);
+        var tally = new FuzzTally(name, findings);
         string path = Path.Combine(scratch, "chart.txt");
         for (int i = 0; i < count; i++)
         {
-            // One mutation each: more of them still load, so the run itself gets the odd values.
-            byte[] chart = mutator.Next(maxRounds: 1);
+            byte[] chart = mutator.Next(maxRounds);
             File.WriteAllBytes(path, chart);
             var output = new StringWriter();
             var error = new StringWriter();
@@ -65,27 +59,20 @@ public static partial class ChartFuzz
             int exit;
             try
             {
-                exit = SimulateCommand.Run(["--chart", path, "--autoplay"], output, error);
+                exit = call(path, output, error);
             }
 #pragma warning disable CA1031 // Every exception is a finding to keep, whatever its kind.
             catch (Exception e)
 #pragma warning restore CA1031
             {
-                tally.Count("crash", watch.Elapsed.TotalSeconds, "");
-                tally.Find("simulate threw: " + e, chart, ".txt");
+                tally.Count("crash", watch.Elapsed.TotalSeconds, name + " #" + i);
+                tally.Find(name + " threw: " + e, chart, ".txt");
                 continue;
             }
             double seconds = watch.Elapsed.TotalSeconds;
-            string[] errors = error.ToString().TrimEnd('\n').Split('\n');
-            tally.Count(exit == 0 ? "played to the end" : Kind(errors[0], path), seconds, "simulate #" + i);
-            string? problem = exit switch
-            {
-                0 => Json(output.ToString()),
-                1 when errors.Length != 1 => "more than one error line:\n" + error,
-                1 => Located(errors[0], path),
-                _ => "exit code " + exit + ":\n" + error,
-            };
-            problem ??= seconds > SlowSeconds ? $"took {seconds:F1} s" : null;
+            tally.Time(seconds, name + " #" + i);
+            string? problem = judge(exit, path, output.ToString(), error.ToString(), tally)
+                ?? (seconds > SlowSeconds ? $"took {seconds:F1} s" : null);
             if (problem is not null)
             {
                 tally.Find(problem, chart, ".txt");
@@ -94,7 +81,7 @@ public static partial class ChartFuzz
         return tally;
     }
 
-    private static string? Problem(int exit, string[] lines, string error, string path, double seconds)
+    private static string? Problem(int exit, string[] lines, string error, string path)
     {
         if (exit is not (0 or 1))
         {
@@ -110,7 +97,7 @@ public static partial class ChartFuzz
                 }
             }
         }
-        return seconds > SlowSeconds ? $"took {seconds:F1} s" : null;
+        return null;
     }
 
     /// <summary>Null when an error line names its file and line (a reading failure names the file) and is printable.</summary>

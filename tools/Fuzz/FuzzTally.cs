@@ -17,10 +17,16 @@ public sealed class FuzzTally(string name, string findings)
 
     public string Slowest { get; private set; } = "";
 
+    /// <summary>One call ended this way, after <paramref name="seconds"/> (0 when timed apart with <see cref="Time"/>).</summary>
     public void Count(string outcome, double seconds, string what)
     {
         Calls++;
         m_Outcomes[outcome] = m_Outcomes.GetValueOrDefault(outcome) + 1;
+        Time(seconds, what);
+    }
+
+    public void Time(double seconds, string what)
+    {
         if (seconds > SlowestSeconds)
         {
             SlowestSeconds = seconds;

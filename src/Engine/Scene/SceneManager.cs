@@ -80,6 +80,25 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>
+    /// Builds and activates a registered unit at once, additively, before this call returns: the first unit of a
+    /// window (its splash), so the very first frame drawn already shows it. Logs and returns null for an unknown name.
+    /// </summary>
+    public Scene? LoadNow(string name)
+    {
+        if (!m_Builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"SceneManager.LoadNow - No scene registered as \"{name}\"");
+            return null;
+        }
+
+        var scene = new Scene(name, builder.BuildIndex) { State = SceneState.Loading };
+        m_Scenes.Add(scene);
+        Build(scene, builder.Build);
+        Activate(scene, LoadMode.Additive);
+        return scene;
+    }
+
     public AsyncOperation? LoadAsync(int buildIndex, LoadMode mode = LoadMode.Additive)
     {
         if (GetNameByBuildIndex(buildIndex) is { } name)

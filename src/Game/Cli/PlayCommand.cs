@@ -31,9 +31,9 @@ public static class PlayCommand
         {
             GFlow.IsTestMode = true;
             runtime.Scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(options, settings, window));
-            MainScene.Register(runtime.Scenes, firstState: PlayScreen.NAME);
-            runtime.Scenes.LoadAsync(PlayScreen.NAME);
-            runtime.Scenes.LoadAsync(MainScene.NAME);
+            MainScene.Register(runtime.Scenes, settings, PlayScreen.NAME, cheats: false);
+            runtime.Scenes.LoadNow(PlayScreen.NAME);
+            runtime.Scenes.LoadNow(MainScene.NAME);
         });
     }
 }

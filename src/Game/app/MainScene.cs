@@ -1,5 +1,6 @@
 using Fourfall.Engine;
 using Lumenfold.Advertisement;
+using Lumenfold.Cheat;
 using Lumenfold.Flow;
 using Lumenfold.Time;
 
@@ -7,18 +8,23 @@ namespace Fourfall;
 
 /// <summary>
 /// The main content unit: the long-lived services (back key, input and application blockers, the keys' submit, the
-/// scene manager, the game-clock pause, the adverts), the fade overlay and the flow with its two navigators. The back
-/// key puts the input blocker above the flow, so a press during a state change is swallowed.
+/// scene manager, the game-clock pause, cheat mode for the testers' devices with the frame-rate readout and the flow's
+/// console actions, the adverts), the fade overlay and the flow with its two navigators. The back key puts the input
+/// blocker above the flow, so a press during a state change is swallowed.
 /// </summary>
 public static class MainScene
 {
     public const string NAME = "Main";
 
-    /// <summary>Registers the unit; a normal launch opens <paramref name="firstState"/> under a fade.</summary>
-    public static void Register(SceneManager scenes, string firstState, string[]? preload = null) =>
-        scenes.Register(NAME, _ => Build(firstState, preload ?? []));
+    /// <summary>
+    /// Registers the unit; a normal launch opens <paramref name="firstState"/> under a fade. With
+    /// <paramref name="cheats"/> the testers' devices of the settings get cheat mode and every other device a quiet
+    /// log; without (the <c>play</c> tool) the log stays as it is.
+    /// </summary>
+    public static void Register(SceneManager scenes, PlayerSettings settings, string firstState, bool cheats, string[]? preload = null) =>
+        scenes.Register(NAME, _ => Build(settings, firstState, cheats, preload ?? []));
 
-    private static void Build(string firstState, string[] preload)
+    private static void Build(PlayerSettings settings, string firstState, bool cheats, string[] preload)
     {
         var services = new GameObject("Services");
         // A house advert's card sits above the input blocker: it blocks the UI's input and still hears the back key.
@@ -27,8 +33,19 @@ public static class MainScene
         services.AddComponent<GInputBlocker>().m_System = events;
         services.AddComponent<GApplicationBlocker>();
         services.AddComponent<GSubmitKeys>();
+        services.AddComponent<GScrollKeys>();
         services.AddComponent<GSceneManager>();
         services.AddComponent<GTimeControl>();
+        services.AddComponent<FlowConsole>();
+        if (cheats)
+        {
+            GCheat.Create(services, enable: false, new GCheatSetting(settings.Testers));
+            services.AddComponent<GFPSCounter>();
+        }
+
+        WalletServices.Build(settings.WorldClock);
+        MenuScenes.BuildServices();
+        Toast.Create();
         AdServices.Build();
 
         var overlayObject = UiBuild.CanvasObject("Transition", null, SortingLayers.Ui, 0);

@@ -37,6 +37,7 @@ public static class SplashScene
 
         var services = new GameObject("Start-up Services");
         services.AddComponent<GConditionalData>();
+        services.AddComponent<LanguageSetup>();
         splash.m_Service = services;
     }
 }

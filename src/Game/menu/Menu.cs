@@ -46,28 +46,17 @@ public sealed partial class Menu : GElement
         }
     }
 
-    public override void Tick()
-    {
-        // Paging keys go to the list in view; Escape, Space and Enter are the shell's.
-        if (VisibleList() is not { } list)
-        {
-            return;
-        }
-        foreach (Key key in EngineRuntime.Current.Input.KeyPresses)
-        {
-            list.HandleKey(key);
-        }
-    }
-
     public override void Back()
     {
         float now = EngineRuntime.Current.Time.UnscaledTime;
         if (now - m_LastBack < BACK_AGAIN_SECONDS)
         {
+            Log.Info("Menu.Back - Minimise");
             EngineRuntime.Current.Host.Minimise();
             return;
         }
         m_LastBack = now;
+        Log.Info("Menu.Back - Press Again To Leave");
         Toast.Show(EngineRuntime.Current.Localization.Translate("Menu_Back_Again"));
     }
 
@@ -185,7 +174,4 @@ public sealed partial class Menu : GElement
     }
 
     private void OnBuyAlbum(GMessage message) => Enter();
-
-    private ScrollList? VisibleList() =>
-        Tabs is { Selected: >= 0 } tabs && tabs.Selected < TabList.Count && TabList[tabs.Selected].ListSongList is [var table, ..] ? table.Scroller : null;
 }

@@ -27,14 +27,31 @@ public static class ScreenBuild
         return UiBuild.Label(box.GameObject, text, fontSize, color, bold: bold);
     }
 
-    /// <summary>A rounded neon button with a label; <paramref name="onClick"/> runs on its click or submit.</summary>
-    public static GButton Button(GameObject parent, string name, string label, Vector2 position, Color color, Action onClick, bool isDefault = false)
+    /// <summary>Keeps <paramref name="label"/> showing <paramref name="term"/> in the current language.</summary>
+    public static TextLabel Localize(TextLabel label, string term)
     {
-        var rect = UiBuild.Rect(parent, name, Centre, new Vector2(640f, 150f), position);
+        var localized = label.GameObject.AddComponent<LocalizedLabel>();
+        localized.Label = label;
+        localized.Term = term;
+        return label;
+    }
+
+    /// <summary>
+    /// A rounded neon button; its label is the text <paramref name="label"/>, or the term it names when
+    /// <paramref name="term"/> is set. <paramref name="onClick"/> runs on its click or submit.
+    /// </summary>
+    public static GButton Button(GameObject parent, string name, string label, Vector2 position, Color color, Action onClick, bool isDefault = false, bool term = false, float width = 640f)
+    {
+        var rect = UiBuild.Rect(parent, name, Centre, new Vector2(width, 150f), position);
         var image = UiBuild.Image(rect.GameObject, NeonArt.Panel, color, type: ImageType.Sliced);
         image.RaycastTarget = true;
-        var text = UiBuild.Rect(rect.GameObject, "Label", Centre, new Vector2(600f, 110f));
-        UiBuild.Label(text.GameObject, label, 60f, Color.White, bold: true);
+        var text = UiBuild.Rect(rect.GameObject, "Label", Centre, new Vector2(width - 40f, 110f));
+        var labelText = UiBuild.Label(text.GameObject, term ? "" : label, width < 500f ? 48f : 60f, Color.White, bold: true);
+        if (term)
+        {
+            Localize(labelText, label);
+        }
+
         var button = rect.GameObject.AddComponent<GButton>();
         button.m_IsDefault = isDefault;
         button.onClick += onClick;

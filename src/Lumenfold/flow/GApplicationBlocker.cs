@@ -47,7 +47,7 @@ public sealed class GApplicationBlocker : GMonoSingleton<GApplicationBlocker>
     public static void UnBlock(object o) => Instance()?.m_Blockers.Remove(o);
 
     /// <summary>
-    /// The host's paused signal: coming back notifies the listeners two frames later, when nothing blocked at the
+    /// The application's paused signal (the window minimised and restored): coming back notifies the listeners two frames later, when nothing blocked at the
     /// return and nothing blocks then (an advert's unblock two frames after it closed must not race the check).
     /// </summary>
     public void OnApplicationPause(bool paused)
@@ -62,6 +62,7 @@ public sealed class GApplicationBlocker : GMonoSingleton<GApplicationBlocker>
 
     protected override void OnEnable()
     {
+        EngineRuntime.Current.Application.PauseChanged += OnApplicationPause;
         var events = GEventDispatcher.Instance;
         events.AddListener(eEventName.BEFORE_AD, OnBeforeAd);
         events.AddListener(eEventName.AFTER_AD, OnAfterAd);
@@ -70,6 +71,7 @@ public sealed class GApplicationBlocker : GMonoSingleton<GApplicationBlocker>
 
     protected override void OnDisable()
     {
+        EngineRuntime.Current.Application.PauseChanged -= OnApplicationPause;
         var events = GEventDispatcher.Instance;
         events.RemoveListener(eEventName.BEFORE_AD, OnBeforeAd);
         events.RemoveListener(eEventName.AFTER_AD, OnAfterAd);

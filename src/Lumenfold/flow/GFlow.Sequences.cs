@@ -1,5 +1,6 @@
 using System.Collections;
 using Fourfall.Engine;
+using Lumenfold.Time;
 
 namespace Lumenfold.Flow;
 
@@ -8,6 +9,7 @@ public sealed partial class GFlow
     // The popups shown now and the state each was opened over (the one that is current again when it closes).
     private readonly Dictionary<GElement, GElement?> m_PopupOver = [];
     private readonly HashSet<GElement> m_Closing = [];
+    private readonly Dictionary<GElement, object> m_PopupPause = [];
     private bool m_SequenceRunning;
 
     /// <summary>True while a switch, open or close sequence runs.</summary>
@@ -21,9 +23,13 @@ public sealed partial class GFlow
     public static TaskHandle? SwitchScreen(string stateName, object? data = null) =>
         Instance()?.StartSequence(flow => flow.IESwitchScreen(stateName, data));
 
-    /// <summary>Stacks the popup <paramref name="stateName"/> over the current state and plays its show animation.</summary>
-    public static TaskHandle? OpenPopup(string stateName, object? data = null) =>
-        Instance()?.StartSequence(flow => flow.IEOpenPopup(stateName, data));
+    /// <summary>
+    /// Stacks the popup <paramref name="stateName"/> over the current state and plays its show animation. With
+    /// <paramref name="pauseGame"/> the game clock stops from the start of the opening until the popup is gone,
+    /// however it goes (closed, swept away by a screen switch, or its sequence stopped or failed).
+    /// </summary>
+    public static TaskHandle? OpenPopup(string stateName, object? data = null, bool pauseGame = false) =>
+        Instance()?.StartSequence(flow => flow.IEOpenPopup(stateName, data, pauseGame));
 
     /// <summary>
     /// Plays the popup's hide animation and takes it away; the state it was opened over is current again. A popup
@@ -154,32 +160,64 @@ public sealed partial class GFlow
         }
     }
 
-    private IEnumerator IEOpenPopup(string stateName, object? data)
+    private IEnumerator IEOpenPopup(string stateName, object? data, bool pauseGame)
     {
-        yield return PrepareState(stateName);
-        if (AllStateDict.GetValueOrDefault(stateName) is not { } popup)
+        var pause = new object();
+        if (pauseGame)
         {
-            Log.Error($"GFlow.OpenPopup - Could Not Load State: {stateName}");
-            yield break;
+            GTimeControl.Pause(pause);
         }
 
-        if (ElementList.Contains(popup))
+        GElement? shown = null;
+        try
         {
-            Log.Error($"GFlow.OpenPopup - Already Shown: {stateName}");
-            yield break;
-        }
+            yield return PrepareState(stateName);
+            if (AllStateDict.GetValueOrDefault(stateName) is not { } popup)
+            {
+                Log.Error($"GFlow.OpenPopup - Could Not Load State: {stateName}");
+                yield break;
+            }
 
-        m_PopupOver[popup] = CurrentState;
-        popup.GameObject.SetActive(true);
-        ChangeCamera(popup);
-        AddLast(popup);
-        SetCurrent(popup);
-        popup.SetData(data);
-        popup.Enter();
-        Log.Info($"GFlow.OpenPopup - {stateName}");
-        if (popup is IGPopupAnimation animated)
+            if (ElementList.Contains(popup))
+            {
+                Log.Error($"GFlow.OpenPopup - Already Shown: {stateName}");
+                yield break;
+            }
+
+            m_PopupOver[popup] = CurrentState;
+            if (pauseGame)
+            {
+                m_PopupPause[popup] = pause;
+            }
+
+            shown = popup;
+            popup.GameObject.SetActive(true);
+            ChangeCamera(popup);
+            AddLast(popup);
+            SetCurrent(popup);
+            popup.SetData(data);
+            popup.Enter();
+            Log.Info($"GFlow.OpenPopup - {stateName}");
+            if (popup is IGPopupAnimation animated)
+            {
+                yield return animated.IEShow();
+            }
+        }
+        finally
         {
-            yield return animated.IEShow();
+            // A popup that never came up gives its pause back now; a shown one keeps it until it goes.
+            if (pauseGame && (shown is null || !m_PopupPause.ContainsKey(shown)))
+            {
+                GTimeControl.UnPause(pause);
+            }
+        }
+    }
+
+    private void ReleasePopupPause(GElement popup)
+    {
+        if (m_PopupPause.Remove(popup, out var pause))
+        {
+            GTimeControl.UnPause(pause);
         }
     }
 
@@ -213,6 +251,7 @@ public sealed partial class GFlow
 
             RemoveState(popup);
             m_PopupOver.Remove(popup);
+            ReleasePopupPause(popup);
             Log.Info($"GFlow.ClosePopup - {popup.GameObject.Scene?.Name}");
         }
     }

@@ -94,6 +94,7 @@ public sealed partial class GFlow
 
         element.GameObject.SetActive(false);
         m_PopupOver.Remove(element);
+        ReleasePopupPause(element);
         var slot = Array.IndexOf(m_PreloadList, name);
         if (slot < 0)
         {

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Fourfall.Engine;
 using Lumenfold.Data;
 
@@ -22,8 +21,12 @@ public sealed class GGameNavigator : GNavigator
     /// <summary>The screen the launch opens on.</summary>
     public string m_FirstState { get; set; } = "Menu";
 
-    /// <summary>The application's version; the entry assembly's informational version unless set.</summary>
-    public string ApplicationVersion { get; set; } = DefaultVersion();
+    /// <summary>The application's version; the host's unless set.</summary>
+    public string ApplicationVersion
+    {
+        get => field ?? EngineRuntime.Current.Host.Version;
+        set;
+    }
 
     /// <summary>The advert service's start-up side; without one there is no opening advert.</summary>
     public IOpeningAdvert? OpeningAdvert { get; set; }
@@ -135,7 +138,4 @@ public sealed class GGameNavigator : GNavigator
             yield return null;
         }
     }
-
-    private static string DefaultVersion() =>
-        Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
 }

@@ -37,7 +37,10 @@ public sealed class GameProcess : IDisposable
 
     public static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "fourfall.dll");
 
-    public static GameProcess Start(VirtualDisplay display, params string[] arguments)
+    public static GameProcess Start(VirtualDisplay display, params string[] arguments) => Start(display, new Dictionary<string, string>(), arguments);
+
+    /// <summary>As <see cref="Start(VirtualDisplay, string[])"/>, with more variables in the game's environment.</summary>
+    public static GameProcess Start(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var dataHome = Directory.CreateTempSubdirectory("fourfall-e2e-").FullName;
         var start = new ProcessStartInfo("dotnet")
@@ -56,6 +59,11 @@ public sealed class GameProcess : IDisposable
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["XDG_DATA_HOME"] = dataHome;
         start.Environment["XDG_STATE_HOME"] = Path.Combine(dataHome, "state");
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
         var game = new GameProcess(process, dataHome);
         process.OutputDataReceived += (_, e) => game.Append(e.Data);

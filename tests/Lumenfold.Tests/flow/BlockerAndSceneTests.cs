@@ -57,8 +57,11 @@ public sealed class BlockerAndSceneTests
         Assert.Equal(0, listener.Resumed);
 
         GApplicationBlocker.UnBlock(link);
-        blocker.OnApplicationPause(true);
-        blocker.OnApplicationPause(false);
+        var host = Assert.IsType<HeadlessHostServices>(m_Host.Runtime.Host);
+        host.Minimise();
+        m_Host.Step(3);
+        Assert.Equal(0, listener.Resumed);
+        host.Restore();
         m_Host.Step(3);
         Assert.Equal(1, listener.Resumed);
     }

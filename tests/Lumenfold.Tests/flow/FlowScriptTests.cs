@@ -1,14 +1,15 @@
 using Fourfall.Engine;
 using Lumenfold.Flow;
+using Lumenfold.Time;
 
 namespace Lumenfold.Tests.flow;
 
 /// <summary>Whole launches driven frame by frame, as a player would go through them.</summary>
 public sealed class FlowScriptTests
 {
-    private static FlowWorld LaunchHome()
+    private static FlowWorld LaunchHome(Action<GameObject>? services = null)
     {
-        var world = new FlowWorld();
+        var world = new FlowWorld { AddServices = services };
         world.AddState<ScriptState>("Home");
         world.AddState<ScriptState>("Songs");
         world.AddPopup("Settings");
@@ -217,5 +218,31 @@ public sealed class FlowScriptTests
         world.Await(GFlow.ClosePopup(world.State<SlidingPopup>("Settings")));
         var onHome = new GameObject("Effect");
         Assert.Equal("Home", onHome.Scene.Name);
+    }
+
+    [Fact]
+    public void A_popup_that_pauses_the_game_holds_the_clock_until_it_is_gone_however_it_goes()
+    {
+        var world = LaunchHome(s => s.AddComponent<GTimeControl>());
+        var time = world.Runtime.Time;
+
+        world.Await(GFlow.OpenPopup("Settings", pauseGame: true));
+        Assert.Equal(0f, time.TimeScale);
+        world.Await(GFlow.ClosePopup(world.State<SlidingPopup>("Settings")));
+        Assert.Equal(1f, time.TimeScale);
+
+        world.Await(GFlow.OpenPopup("Settings", pauseGame: true));
+        world.Await(GFlow.SwitchScreen("Songs"));
+        Assert.Equal(1f, time.TimeScale);
+
+        var stopped = GFlow.OpenPopup("Language", pauseGame: true);
+        world.Host.Step(2);
+        Assert.Equal(0f, time.TimeScale);
+        stopped!.Stop();
+        Assert.Equal(1f, time.TimeScale);
+
+        world.Await(GFlow.OpenPopup("Nowhere", pauseGame: true));
+        Assert.Equal(1f, time.TimeScale);
+        Assert.False(GInputBlocker.IsBlocked);
     }
 }

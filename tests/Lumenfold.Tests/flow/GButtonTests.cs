@@ -130,4 +130,29 @@ public sealed class GButtonTests
         m_Button.Enabled = true;
         Assert.Equal(GButton.SelectionState.Normal, m_Button.CurrentSelectionState);
     }
+
+    [Fact]
+    public void Companions_beside_a_button_press_the_back_key_and_quit_the_application()
+    {
+        var pressed = 0;
+        new GameObject("Back").AddComponent<GBack>();
+        GBack.Add(new CountingBack(() => pressed++));
+        m_Button.GameObject.AddComponent<GButtonBack>();
+        m_Button.GameObject.AddComponent<GButtonExit>();
+        m_Host.Step();
+
+        m_Button.Press();
+
+        Assert.Equal(1, pressed);
+        Assert.True(Assert.IsType<HeadlessHostServices>(m_Host.Runtime.Host).QuitRequested);
+    }
+
+    private sealed class CountingBack(Action pressed) : IBackDelegate
+    {
+        public bool IsActive() => true;
+
+        public void Action() => pressed();
+
+        public string GetName() => "Screen";
+    }
 }
