@@ -179,7 +179,7 @@ public sealed class HouseCard : Component, IBackDelegate
         MenuLook.Term(UiBuild.Rect(CloseButton, "Label", ScreenBuild.Centre, new Vector2(240f, 90f)).GameObject, "Common_Close", 48f, Color.White, bold: true);
         var icon = UiBuild.Rect(canvas, "Icon", top, new Vector2(560f, 560f), new Vector2(0f, 420f), top);
         UiBuild.Image(icon.GameObject, Advert!.Icon, Color.White);
-        ScreenBuild.Text(canvas, "Title", Advert.Title, 80f, NeonPalette.Text, new Vector2(1000f, 120f), new Vector2(0f, 200f), bold: true);
+        ScreenBuild.Text(canvas, "Title", Advert.Title, 56f, NeonPalette.Text, new Vector2(1000f, 120f), new Vector2(0f, 200f), bold: true);
         StoreButton = UiBuild.Rect(canvas, "Store", ScreenBuild.Centre, new Vector2(640f, 150f), new Vector2(0f, 400f)).GameObject;
         UiBuild.Image(StoreButton, NeonArt.Panel, MenuLook.Accent, type: ImageType.Sliced);
         MenuLook.Term(UiBuild.Rect(StoreButton, "Label", ScreenBuild.Centre, new Vector2(600f, 110f)).GameObject, "Ad_Install", 56f, Color.White, bold: true);

@@ -77,7 +77,7 @@ public abstract class TopUpPopup : SlidePopup
         GameObject panel = BuildPanel(new Vector2(900f, 1000f));
         MenuLook.Term(UiBuild.Rect(panel, "Heading", ScreenBuild.Centre, new Vector2(840f, 100f), new Vector2(0f, -400f)).GameObject, TitleTerm, 64f, NeonPalette.Text, bold: true);
         var icon = UiBuild.Rect(panel, "Icon", ScreenBuild.Centre, new Vector2(220f, 220f), new Vector2(0f, -200f)).GameObject;
-        UiBuild.Image(icon, NeonArt.Disc, Currency == "Energy" ? MenuLook.Energy : MenuLook.Coin);
+        UiBuild.Image(icon, WalletArt.IconOf(Currency), WalletArt.ColorOf(Currency));
         TextContent = ScreenBuild.Text(panel, "Content", "", 52f, NeonPalette.Text, new Vector2(840f, 140f), new Vector2(0f, 10f));
         GButton watch = MenuLook.TermButton(panel, "ButtonReward", "TopUp_Watch", s_RewardButtonPosition, 600f, MenuLook.Accent, () => { }, isDefault: true);
         watch.GameObject.SetActive(false);

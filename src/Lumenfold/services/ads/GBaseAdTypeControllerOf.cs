@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Fourfall.Engine;
 using Lumenfold.Data;
 using Lumenfold.EventDispatcher;
@@ -129,6 +130,7 @@ public abstract class GBaseAdTypeController<T> : GBaseAdTypeController where T :
     protected void PauseWhileShown(T target, Action show, Action answerFailure)
     {
         GTimeControl.Pause(target);
+        Log.Info($"{ControllerName} - Game Time Paused: TimeScale {EngineRuntime.Current.Time.TimeScale.ToString(CultureInfo.InvariantCulture)}");
         try
         {
             show();
@@ -144,7 +146,7 @@ public abstract class GBaseAdTypeController<T> : GBaseAdTypeController where T :
         EngineRuntime.Current.Tasks.Start(IEResumeAd(target), GameObject, TaskLane.RealTime);
     }
 
-    private static IEnumerator IEResumeAd(T target)
+    private IEnumerator IEResumeAd(T target)
     {
         try
         {
@@ -156,6 +158,7 @@ public abstract class GBaseAdTypeController<T> : GBaseAdTypeController where T :
         finally
         {
             GTimeControl.UnPause(target);
+            Log.Info($"{ControllerName} - Game Time Released: TimeScale {EngineRuntime.Current.Time.TimeScale.ToString(CultureInfo.InvariantCulture)}");
         }
     }
 
