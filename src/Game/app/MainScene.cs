@@ -9,8 +9,8 @@ namespace Fourfall;
 /// <summary>
 /// The main content unit: the long-lived services (back key, input and application blockers, the keys' submit, the
 /// scene manager, the game-clock pause, cheat mode for the testers' devices with the frame-rate readout and the flow's
-/// console actions, the adverts), the fade overlay and the flow with its two navigators. The back key puts the input
-/// blocker above the flow, so a press during a state change is swallowed.
+/// console actions, the wallet and the trusted time, the adverts), the fade overlay and the flow with its two
+/// navigators. The back key puts the input blocker above the flow, so a press during a state change is swallowed.
 /// </summary>
 public static class MainScene
 {

@@ -31,12 +31,12 @@ public static class CurrencyBar
         panelObject.SetActive(false);
         UiBuild.Image(panelObject, WalletArt.PillSprite, WalletArt.Pill, type: ImageType.Sliced);
 
-        var icon = UiBuild.Rect(panelObject, "Icon", new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(58f, 0f)).GameObject;
+        var icon = UiBuild.Rect(panelObject, "Icon", new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(22f, 0f)).GameObject;
         var image = UiBuild.Image(icon, WalletArt.IconOf(currency), WalletArt.ColorOf(currency));
         image.PreserveAspect = true;
 
-        var valueWidth = withTime ? width - 240f : width - 120f;
-        var value = UiBuild.Rect(panelObject, "Value", new Vector2(0f, 0.5f), new Vector2(valueWidth, Height), new Vector2(106f, 0f), new Vector2(0f, 0.5f)).GameObject;
+        var valueWidth = withTime ? width - 112f - 150f : width - 112f - 20f;
+        var value = UiBuild.Rect(panelObject, "Value", new Vector2(0f, 0.5f), new Vector2(valueWidth, Height), new Vector2(112f, 0f), new Vector2(0f, 0.5f)).GameObject;
         var label = UiBuild.Label(value, "", 54f, NeonPalette.Text, TextAlignment.Left, bold: true);
 
         var panel = panelObject.AddComponent<GPanelCurrency>();
