@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Fourfall.Engine;
 using Fourfall.Tests.Shared;
@@ -50,30 +49,8 @@ public sealed class RewardKillTests(ITestOutputHelper output) : IDisposable
     /// <summary>Starts the game, waits for its first payout, lets it run a random moment, kills it; returns the reported totals.</summary>
     private List<int> KillOneWatchingGame(int delayMs)
     {
-        var start = new ProcessStartInfo(DotnetHost.Path())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "RewardCrashChild.dll"));
-        start.ArgumentList.Add(m_Saves.Store.Directory);
-        start.ArgumentList.Add(Amount.ToString(CultureInfo.InvariantCulture));
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start the reward child");
-        var first = child.StandardOutput.ReadLineAsync();
-        if (!first.Wait(TimeSpan.FromSeconds(60)) || first.Result != "ready")
-        {
-            child.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not start: " + (child.HasExited ? child.StandardError.ReadToEnd() : "no answer"));
-        }
-
-        var line = child.StandardOutput.ReadLineAsync();
-        Assert.True(line.Wait(TimeSpan.FromSeconds(60)), "the game paid no reward");
-        Thread.Sleep(delayMs);
-        child.Kill(entireProcessTree: true);
-        child.WaitForExit();
         var paid = new List<int>();
-        for (var text = line.Result; text != null; text = child.StandardOutput.ReadLine())
+        foreach (var text in KilledChild.Run("RewardCrashChild", [m_Saves.Store.Directory, Amount.ToString(CultureInfo.InvariantCulture)], delayMs, "paid"))
         {
             // A line cut by the kill is not a complete report.
             if (text.StartsWith("paid ", StringComparison.Ordinal) && int.TryParse(text.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out var total))
