@@ -15,10 +15,17 @@ public static class AutoChart
     {
         var song = SongAnalysis.Of(audio, cancel);
         var charts = new Dictionary<Difficulty, Chart>();
+        int easierPresses = 0;
         foreach (var difficulty in Difficulties)
         {
             cancel.ThrowIfCancellationRequested();
             var chart = AutoCharter.Make(song, difficulty, source);
+            if (chart.HitTimes().Count() <= easierPresses)
+            {
+                // Holds swallow the presses they cover; a harder chart must still press more than the easier one.
+                chart = AutoCharter.Make(song, difficulty, source, holds: false);
+            }
+            easierPresses = chart.HitTimes().Count();
             if (chart.NoteCount < MinNotes)
             {
                 throw new AudioFileException($"it has too few clear onsets to chart ({chart.NoteCount} for {difficulty}): is it silence or noise?");
