@@ -46,9 +46,12 @@ public sealed class AutoCharter
     }
 
     /// <param name="holds">Whether ringing sounds become holds; without, every picked onset is pressed.</param>
-    public static Chart Make(SongAnalysis song, Difficulty difficulty, string source, bool holds = true)
+    public static Chart Make(SongAnalysis song, Difficulty difficulty, string source, bool holds = true) =>
+        Make(song, AutoChartStyle.For(difficulty), source, holds);
+
+    public static Chart Make(SongAnalysis song, AutoChartStyle style, string source, bool holds = true)
     {
-        var charter = new AutoCharter(song, AutoChartStyle.For(difficulty), source, holds);
+        var charter = new AutoCharter(song, style, source, holds);
         charter.Run();
         return charter.m_Chart;
     }
