@@ -19,8 +19,8 @@ public static class GameApp
     }
 
     /// <summary>
-    /// Registers the game's units: the splash, the main unit (opening the menu, with its popups preloaded) and every
-    /// screen and popup. Loading the splash starts the game.
+    /// Registers the game's units: the splash, the main unit (opening the song menu, with its settings popup
+    /// preloaded) and every screen and popup. Loading the splash starts the game.
     /// </summary>
     public static void RegisterScenes(SceneManager scenes, PlayerSettings settings, RaylibWindow? window, bool cheats)
     {

@@ -29,6 +29,12 @@ public sealed partial class Menu : GElement
     /// <summary>The store table, whose back button the menu shows while a package is open.</summary>
     public SongTableStore? Store { get; private set; }
 
+    /// <summary>The folder of the player's own songs (tests point it elsewhere before the menu is built).</summary>
+    public static string LibraryRoot { get; set; } = Fourfall.Charting.SongLibrary.DefaultRoot();
+
+    /// <summary>The player's own songs.</summary>
+    public SongTableMine? Mine { get; private set; }
+
     public override void Initialize()
     {
         Build();
@@ -46,18 +52,11 @@ public sealed partial class Menu : GElement
         }
     }
 
-    public override void Tick()
-    {
-        // Paging keys go to the list in view; Escape, Space and Enter are the shell's.
-        if (VisibleList() is not { } list)
-        {
-            return;
-        }
-        foreach (Key key in EngineRuntime.Current.Input.KeyPresses)
-        {
-            list.HandleKey(key);
-        }
-    }
+    public override void Tick() => Mine?.Watch(EngineRuntime.Current.Input.DroppedFiles);
+
+    /// <summary>Plays one of the player's own songs; they cost no energy.</summary>
+    public void PlayLibrarySong(Fourfall.Charting.LibrarySong song, Fourfall.Charting.Difficulty difficulty) =>
+        GFlow.SwitchScreen(PlayScreen.NAME, PlayOptions.LibrarySong(song.ChartPath(difficulty), song.AudioPath, song.Title));
 
     public override void Back()
     {
@@ -186,7 +185,4 @@ public sealed partial class Menu : GElement
     }
 
     private void OnBuyAlbum(GMessage message) => Enter();
-
-    private ScrollList? VisibleList() =>
-        Tabs is { Selected: >= 0 } tabs && tabs.Selected < TabList.Count && TabList[tabs.Selected].ListSongList is [var table, ..] ? table.Scroller : null;
 }

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Fourfall.Engine;
 using Lumenfold.Currency;
-using Lumenfold.Data;
 using Lumenfold.EventDispatcher;
 using Lumenfold.Flow;
 using Lumenfold.Tests.Data;
@@ -8,8 +8,8 @@ using Lumenfold.Tests.Data;
 namespace Fourfall.Game.Tests.menu;
 
 /// <summary>
-/// A headless launch of the game's main unit straight into the menu, over the committed catalogue, with a fresh
-/// save store and the content's languages.
+/// The whole game headless, as the window starts it (splash, start-up services, the song menu), over the committed
+/// catalogue and a fresh save store, driven frame by frame with keys and the pointer.
 /// </summary>
 public sealed class MenuWorld : IDisposable
 {
@@ -19,13 +19,12 @@ public sealed class MenuWorld : IDisposable
     {
         GFlow.IsTestMode = false;
         GEventDispatcher.Instance.Clear();
+        Menu.LibraryRoot = Path.Combine(m_Saves.Store.Directory, "library");
         Host = new HeadlessHost();
-        Runtime.Localization.Start(LanguageSource.LoadFolder(Path.Combine(GDataAssetLoader.DefaultContentRoot(), "Localization")), null, null);
-        MainScene.Register(Runtime.Scenes, PlayerSettings.Load(Path.Combine(m_Saves.Store.Directory, "no-settings.json")), Menu.NAME, cheats: false, preload: MenuScenes.Preload);
-        MenuScenes.Register(Runtime.Scenes);
-        Runtime.Scenes.LoadAsync(MainScene.NAME);
-        Assert.True(Host.RunUntil(() => GFlow.Instance() is { IsInitialized: true } && GFlow.Instance()!.CurrentState is Menu, 900), "the menu never came");
-        Steps(60);
+        GameApp.RegisterScenes(Runtime.Scenes, new PlayerSettings(), window: null, cheats: false);
+        Host.Input.MovePointer(new Vector2(-10f, -10f));
+        Runtime.Scenes.LoadNow(SplashScene.NAME);
+        Assert.True(Host.RunUntil(() => GFlow.Instance()?.CurrentState is Menu && !GInputBlocker.IsBlocked, 1200), "the menu never came");
     }
 
     public HeadlessHost Host { get; }
@@ -52,6 +51,24 @@ public sealed class MenuWorld : IDisposable
     }
 
     public void Steps(int frames) => Host.Step(frames);
+
+    public void Tap(Key key)
+    {
+        Host.TapKey(key);
+        Host.Step();
+    }
+
+    /// <summary>Presses and releases the pointer at a canvas point, a frame apart.</summary>
+    public void Click(Vector2 point)
+    {
+        Host.PointerDown(point);
+        Host.Step();
+        Host.PointerUp(point);
+        Host.Step();
+    }
+
+    /// <summary>Lets a transition finish.</summary>
+    public void Settle() => Host.StepSeconds(0.8f);
 
     public void Dispose()
     {

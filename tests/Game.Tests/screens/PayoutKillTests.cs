@@ -32,7 +32,7 @@ public sealed class PayoutKillTests(ITestOutputHelper output) : IDisposable
         var lines = 0;
         for (var run = 0; run < kills; run++)
         {
-            lines += RunChild(random.Next(0, 40), settle: false);
+            lines += RunChild(random.Next(0, 40));
             var saved = Read();
             Assert.Equal(CoinsPerRun * saved.Booked, saved.Coin + saved.CoinEarn);
             Assert.Equal(StarsPerRun * saved.Booked, saved.Star + saved.StarEarn);
@@ -40,7 +40,7 @@ public sealed class PayoutKillTests(ITestOutputHelper output) : IDisposable
             owedAtKill += saved.CoinEarn > 0 ? 1 : 0;
         }
 
-        RunChild(0, settle: true);
+        Settle();
         var final = Read();
         output.WriteLine($"{kills} kills, {final.Booked} results booked, {lines} booked or paid lines, {owedAtKill} kills with a result still owed");
 
@@ -61,49 +61,19 @@ public sealed class PayoutKillTests(ITestOutputHelper output) : IDisposable
         return (booked, Load("Lumenfold.Currency.Coin"), Load("Lumenfold.Currency.Star"), Load(MenuData.COIN_KEY), Load(MenuData.STAR_KEY));
     }
 
-    /// <summary>Starts the game, lets it book and pay for a while (or, settling, until it exits), and kills it; returns its report lines.</summary>
-    private int RunChild(int delayMs, bool settle)
+    /// <summary>Starts the game, lets it book and pay for a while and kills it; returns its report lines.</summary>
+    private int RunChild(int delayMs) =>
+        KilledChild.Run("PayoutCrashChild", [m_Saves.Store.Directory], delayMs, "booked").Count;
+
+    /// <summary>Starts the game to pay what an earlier launch left booked, and waits for it to end by itself.</summary>
+    private void Settle()
     {
-        var start = new ProcessStartInfo(DotnetHost.Path())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(DotnetHost.Path()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PayoutCrashChild.dll"));
         start.ArgumentList.Add(m_Saves.Store.Directory);
-        if (settle)
-        {
-            start.ArgumentList.Add("settle");
-        }
-
+        start.ArgumentList.Add("settle");
         using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start the payout child");
-        var first = child.StandardOutput.ReadLineAsync();
-        if (!first.Wait(TimeSpan.FromSeconds(60)) || first.Result != "ready")
-        {
-            child.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not start: " + (child.HasExited ? child.StandardError.ReadToEnd() : "no answer"));
-        }
-
-        if (settle)
-        {
-            Assert.True(child.WaitForExit(TimeSpan.FromSeconds(60)), "the settling game did not end");
-            Assert.Equal(0, child.ExitCode);
-            return 0;
-        }
-
-        // Wait for its first booking, then let it run on for a random moment so the kill falls anywhere in the loop.
-        var line = child.StandardOutput.ReadLineAsync();
-        Assert.True(line.Wait(TimeSpan.FromSeconds(30)), "the game booked nothing");
-        Thread.Sleep(delayMs);
-        child.Kill(entireProcessTree: true);
-        child.WaitForExit();
-        var count = 1;
-        while (child.StandardOutput.ReadLine() is not null)
-        {
-            count++;
-        }
-
-        return count;
+        Assert.True(child.WaitForExit(TimeSpan.FromSeconds(60)), "the settling game did not end");
+        Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
     }
 }

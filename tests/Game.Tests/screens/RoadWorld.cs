@@ -1,56 +1,46 @@
 using Fourfall.Engine;
+using Fourfall.Game.Tests.menu;
 using Lumenfold.Analytics;
 using Lumenfold.Currency;
-using Lumenfold.EventDispatcher;
 using Lumenfold.Flow;
-using Lumenfold.Tests.Data;
 
 namespace Fourfall.Game.Tests.screens;
 
 /// <summary>
-/// The whole game headless as the window starts it (splash, menu, run, results), over the committed content and a
-/// fresh save store, with helpers to walk one song's road.
+/// The whole game headless from the menu on (a <see cref="MenuWorld"/>), with the analytics log in the temporary
+/// folder and helpers to walk one song's road: the run, its popups, the results.
 /// </summary>
 public sealed class RoadWorld : IDisposable
 {
-    private readonly TempSaveStore m_Saves = new();
     private readonly GAnalyticsLog m_PreviousAnalytics = GAnalytics.Current;
+    private readonly MenuWorld m_Menu = new();
 
     public RoadWorld()
     {
-        Analytics = new GAnalyticsLog(Path.Combine(m_Saves.Store.Directory, "state"));
+        Analytics = new GAnalyticsLog(Path.Combine(m_Menu.Store.Directory, "state"));
         GAnalytics.Current = Analytics;
-        GFlow.IsTestMode = false;
-        GEventDispatcher.Instance.Clear();
-        Host = new HeadlessHost();
-        GameApp.RegisterScenes(Host.Runtime.Scenes, PlayerSettings.Load(Path.Combine(m_Saves.Store.Directory, "no-settings.json")), window: null, cheats: false);
-        Host.Runtime.Scenes.LoadNow(SplashScene.NAME);
-        Assert.True(Host.RunUntil(() => Current is Menu && !GInputBlocker.IsBlocked && !Flow.IsSequenceRunning, 1200), "the menu never came");
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => m_Menu.Host;
 
     public GAnalyticsLog Analytics { get; }
 
     public GFlow Flow => GFlow.Instance()!;
 
-    public GElement? Current => GFlow.Instance()?.CurrentState;
+    public GElement? Current => m_Menu.Current;
 
     public static int Energy => GCurrency.GetData("Energy")!.Value;
-
-    public static int Coins => GCurrency.GetData("Coin")!.Value;
-
-    public static int Stars => GCurrency.GetData("Star")!.Value;
 
     /// <summary>The first song that plays at once from a fresh save (unlocked, costing energy).</summary>
     public (int Index, Album Album) FreeSong()
     {
-        var albums = DataManager.Instance()!.AlbumList;
+        var albums = m_Menu.Albums;
         var index = albums.FindIndex(a => a.IsUnlock() && a.m_Energy > 0);
         Assert.True(index >= 0, "no playable song in the catalogue");
         return (index, albums[index]);
     }
 
+    /// <summary>Steps until <typeparamref name="T"/> is current, no sequence runs and input is free.</summary>
     public T WaitFor<T>() where T : GElement
     {
         Assert.True(Host.RunUntil(() => Current is T && !Flow.IsSequenceRunning && !GInputBlocker.IsBlocked, 900), $"{typeof(T).Name} never came");
@@ -63,7 +53,7 @@ public sealed class RoadWorld : IDisposable
         WaitFor<Menu>().OnSongClicked(album);
         WaitFor<PlayScreen>();
         var game = Current!.GameObject.GetComponentInChildren<GameManager>()!;
-        Assert.True(Host.RunUntil(() => game.StateMachine?.CurrentState == GameManager.eState.WaitForInput, 900), "the song never loaded");
+        UntilState(game, GameManager.eState.WaitForInput);
         return game;
     }
 
@@ -73,7 +63,6 @@ public sealed class RoadWorld : IDisposable
     public void Dispose()
     {
         GAnalytics.Current = m_PreviousAnalytics;
-        m_Saves.Dispose();
-        GEventDispatcher.Instance.Clear();
+        m_Menu.Dispose();
     }
 }
