@@ -26,6 +26,7 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
     private const int PauseX = 492;
     private const int PauseY = 132;
     private const int MoreHPY = 715;
+    private const int RewardY = 770;
     private const int HomeX = 150;
     private const int ResultButtonsY = 875;
 
@@ -74,12 +75,20 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         Thread.Sleep(6000);
         s.Shot("journey-06-results");
 
+        // The doubling offer: a rewarded card watched to its end books the coins once more.
+        s.Xdo.Click(s.Window, CentreX, RewardY);
+        WatchRewardedCard(s, "journey-07-rewarded-card");
+        s.WaitFor("ResultBooking.BookReward - ");
+        Thread.Sleep(500);
+        s.Shot("journey-08-results-doubled");
+        coins *= 2;
+
         s.Xdo.Click(s.Window, HomeX, ResultButtonsY);
         s.WaitFor("GFlow.SwitchScreen - Menu");
         Thread.Sleep(700);
-        s.Shot("journey-07-coins-flying");
+        s.Shot("journey-09-coins-flying");
         Thread.Sleep(3000);
-        s.Shot("journey-08-menu-paid");
+        s.Shot("journey-10-menu-paid");
 
         var saves = s.Stop();
         Assert.Equal(WalletServices.COIN_DEFAULT + coins, Saved(saves, "Lumenfold.Currency.Coin"));
@@ -142,10 +151,11 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         Thread.Sleep(600);
         s.Shot("morehp-01-offer");
         s.Xdo.Click(s.Window, CentreX, PopupFirstY);
+        WatchRewardedCard(s, "morehp-02-rewarded-card");
         s.WaitFor("GameManager.MoreHP - 105");
         s.WaitFor("GFlow.ClosePopup - MoreHP");
         Thread.Sleep(400);
-        s.Shot("morehp-02-raised-bar");
+        s.Shot("morehp-03-raised-bar");
 
         // The offer is gone: a second click where it was opens nothing.
         s.Xdo.Click(s.Window, CentreX, MoreHPY);
@@ -158,7 +168,7 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         s.WaitFor("GameManager.GameOver - Run Finished");
         s.WaitFor("End.Enter - ");
         Thread.Sleep(6000);
-        s.Shot("morehp-03-results-after-hp-ran-out");
+        s.Shot("morehp-04-results-after-hp-ran-out");
         Assert.Contains("GameManager.GameOver - Run Finished, hp 0/105", s.Game.Output, StringComparison.Ordinal);
     }
 
@@ -174,6 +184,17 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
     }
 
     private static int Saved(SaveStore saves, string key) => saves.Load(GUserDataManager.FILE_PATH, key, -1);
+
+    /// <summary>Waits for the rewarded card, lets its countdown run out and closes it with Enter.</summary>
+    private static void WatchRewardedCard(Session s, string shot)
+    {
+        var shown = s.Count("House - Show Video");
+        s.WaitFor("House - Show Video", shown + 1);
+        Thread.Sleep(1500);
+        s.Shot(shot);
+        Thread.Sleep(16000);
+        s.Xdo.Key(s.Window, "Return");
+    }
 
     private static void WaitForPlay(Session s)
     {

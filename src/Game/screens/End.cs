@@ -188,10 +188,6 @@ public sealed class End : GElement
     }
 
     /// <summary>The rewarded video's success: the coins are booked once more, once.</summary>
-    /// <remarks>
-    /// The offer is a plain button for now; when the house advert network's rewarded button is on main, the offer
-    /// becomes that button and this its success.
-    /// </remarks>
     public void OnReward()
     {
         if (m_Rewarded || !IsBooked || Coin <= 0 || m_Data is null)

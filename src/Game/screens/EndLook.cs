@@ -63,7 +63,9 @@ internal static class EndLook
         var coinBox = UiBuild.Rect(coinRect.GameObject, "Value", new Vector2(0f, 0.5f), new Vector2(380f, 110f), new Vector2(320f, 0f));
         var coin = UiBuild.Label(coinBox.GameObject, "+0", 90f, WalletArt.CoinGold, TextAlignment.Left, bold: true);
 
-        var reward = ScreenBuild.Button(canvas, "Reward", "", new Vector2(0f, 580f), Color.FromHex("#2E8B57"), end.OnReward, width: 760f).GameObject;
+        var rewardButton = ScreenBuild.Button(canvas, "Reward", "", new Vector2(0f, 580f), Color.FromHex("#2E8B57"), () => { }, width: 760f);
+        RewardedButton.Attach(rewardButton, end.OnReward);
+        var reward = rewardButton.GameObject;
         var rewardLabel = reward.GetComponentInChildren<TextLabel>()!;
         rewardLabel.Alignment = TextAlignment.Right;
         var rewardCaption = UiBuild.Rect(reward, "Caption", new Vector2(0f, 0.5f), new Vector2(460f, 110f), new Vector2(270f, 0f));

@@ -8,10 +8,7 @@ namespace Fourfall;
 /// The extra-health offer before the first press: take it or not, answered once (the back key declines, and a
 /// later press of Take changes nothing). The run adds the health when the answer is yes.
 /// </summary>
-/// <remarks>
-/// Taking it is a plain button for now; when the house advert network's rewarded button is on main, Take becomes
-/// that button and <see cref="OnButtonYes"/> its success.
-/// </remarks>
+/// <remarks>Taking it means watching a rewarded video to its end: <see cref="OnButtonYes"/> is the video's success.</remarks>
 public sealed class MoreHP : SlidePopup
 {
     public const string NAME = "MoreHP";
@@ -26,7 +23,8 @@ public sealed class MoreHP : SlidePopup
         var amount = GameManager.Instance?.m_MoreHPAmount ?? new GameScreenSettings().MoreHPAmount;
         ScreenBuild.Text(panel, "Caption", "MORE HP", 80f, Color.White, new Vector2(760f, 110f), new Vector2(0f, -250f), bold: true);
         ScreenBuild.Text(panel, "Offer", string.Create(CultureInfo.InvariantCulture, $"Start this song with {amount} more HP?"), 44f, NeonPalette.Dim, new Vector2(760f, 120f), new Vector2(0f, -120f));
-        ScreenBuild.Button(panel, "Take", "Take it", new Vector2(0f, 40f), NeonPalette.Hp, OnButtonYes, isDefault: true);
+        var take = ScreenBuild.Button(panel, "Take", "Watch a video", new Vector2(0f, 40f), NeonPalette.Hp, () => { }, isDefault: true);
+        RewardedButton.Attach(take, OnButtonYes);
         ScreenBuild.Button(panel, "No", "No, thanks", new Vector2(0f, 230f), Color.FromHex("#3A4AC8"), OnButtonNo);
     }
 
