@@ -17,6 +17,7 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
     private const int ButtonX = 270;
     private const int PlayY = 430;
     private const int PopupY = 530;
+    private const int ThemeY = 630;
 
     private sealed class Session(GameProcess game, XDoTool xdo, string window, ITestOutputHelper output) : IDisposable
     {
@@ -157,6 +158,31 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
         s.Xdo.Key(s.Window, "Escape");
         s.WaitFor("GFlow.SwitchScreen - Home");
         Assert.False(s.Game.HasExited);
+    }
+
+    [Fact]
+    public void The_look_switches_live_from_the_home_screen_is_saved_and_the_press_is_recorded()
+    {
+        using var s = Start();
+        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
+        Thread.Sleep(300);
+        var neon = Rgb(s.Shot("20-look-neon").Pixel(20, 900));
+
+        s.Xdo.Click(s.Window, ButtonX, ThemeY);
+        s.WaitFor("GTheme.SetVariant - Look Daylight");
+        Thread.Sleep(300);
+        var daylight = Rgb(s.Shot("21-look-daylight").Pixel(20, 900));
+
+        Assert.True(neon.R < 60 && neon.B > neon.R, $"the neon backdrop is a dark blue ({neon})");
+        Assert.True(daylight.R > 200 && daylight.G > 200, $"the daylight backdrop is light ({daylight})");
+        var saves = File.ReadAllText(Path.Combine(s.Game.DataHome, "fourfall", "saves", "UserData.json"));
+        Assert.Contains("\"Lumenfold.Theme.Look\":\"Daylight\"", saves.Replace(" ", "", StringComparison.Ordinal));
+        var analytics = File.ReadAllText(Path.Combine(s.Game.DataHome, "state", "fourfall", "analytics.jsonl"));
+        Assert.Contains("\"button_name_\":\"home_theme\"", analytics);
+        Assert.Contains("\"event\":\"session_increase\"", analytics);
+
+        s.Xdo.Click(s.Window, ButtonX, ThemeY);
+        s.WaitFor("GTheme.SetVariant - Look Neon", 2);
     }
 
     /// <summary>A coarse picture of one line of the screen (the middle one unless given).</summary>

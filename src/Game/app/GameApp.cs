@@ -14,7 +14,7 @@ public static class GameApp
         return RunWindow("fourfall", settings, (runtime, window) =>
         {
             var scenes = runtime.Scenes;
-            SplashScene.Register(scenes);
+            SplashScene.Register(scenes, settings);
             MainScene.Register(scenes, settings, HomeScreen.NAME, cheats: true, preload: [SamplePopup.NAME, QuitPopup.NAME]);
             scenes.Register(HomeScreen.NAME, _ => new GameObject(HomeScreen.NAME).AddComponent<HomeScreen>());
             scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));

@@ -36,6 +36,12 @@ public sealed class PlayerSettings
     /// </summary>
     public string? Testers { get; private set; }
 
+    /// <summary>
+    /// Where the remote configuration comes from (<c>remoteConfig</c>): an https address, a plain http address on this
+    /// machine, or an absolute file path; null for none. The remote configuration service checks and logs it.
+    /// </summary>
+    public string? RemoteConfig { get; private set; }
+
     public static string DefaultPath()
     {
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
@@ -124,6 +130,18 @@ public sealed class PlayerSettings
         if (root.TryGetProperty("testers", out var testers))
         {
             Testers = testers.GetRawText();
+        }
+
+        if (root.TryGetProperty("remoteConfig", out var remote))
+        {
+            if (remote.ValueKind == JsonValueKind.String)
+            {
+                RemoteConfig = remote.GetString();
+            }
+            else
+            {
+                Log.Warning($"PlayerSettings.Load - {path}: \"remoteConfig\" must be a text; no remote configuration");
+            }
         }
 
         if (root.TryGetProperty("contentRoot", out var content))
