@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fourfall.Engine;
+using Lumenfold.Analytics;
 using Lumenfold.EventDispatcher;
 using Lumenfold.Flow;
 
@@ -7,7 +8,7 @@ namespace Fourfall.Game.Tests.app;
 
 /// <summary>
 /// The whole game headless, as the window starts it: splash, start-up services, the home screen, its popups and
-/// the back key, driven frame by frame with keys and the pointer. Saves go to a temporary folder.
+/// the back key, driven frame by frame with keys and the pointer. Saves and analytics go to a temporary folder.
 /// </summary>
 public sealed class GameAppTests : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class GameAppTests : IDisposable
     private static readonly Vector2 s_Japanese = new(540f, 390f);
 
     private readonly SaveStore m_PreviousSaves = SaveStore.Current;
+    private readonly GAnalyticsLog m_PreviousAnalytics = GAnalytics.Current;
     private readonly string m_Folder = Directory.CreateTempSubdirectory("fourfall-app-").FullName;
     private readonly HeadlessHost m_Host;
 
@@ -23,6 +25,7 @@ public sealed class GameAppTests : IDisposable
     {
         GEventDispatcher.Instance.Clear();
         SaveStore.Current = new SaveStore(m_Folder);
+        GAnalytics.Current = new GAnalyticsLog(Path.Combine(m_Folder, "state"));
         m_Host = new HeadlessHost();
         GameApp.RegisterScenes(m_Host.Runtime.Scenes, new PlayerSettings(), window: null, cheats: false);
         m_Host.Input.MovePointer(new Vector2(-10f, -10f));
@@ -35,6 +38,7 @@ public sealed class GameAppTests : IDisposable
     public void Dispose()
     {
         SaveStore.Current = m_PreviousSaves;
+        GAnalytics.Current = m_PreviousAnalytics;
         Directory.Delete(m_Folder, recursive: true);
     }
 
