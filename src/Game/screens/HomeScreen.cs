@@ -7,8 +7,8 @@ using Lumenfold.Theme;
 namespace Fourfall;
 
 /// <summary>
-/// The first screen until the song menu exists: Play starts a content song through the run, Popup opens the sample
-/// popup, and the back key asks whether to quit.
+/// The first screen until the song menu exists: the currency bar on top, Play starts a content song through the run,
+/// Popup opens the sample popup, the look button switches the theme live, and the back key asks whether to quit.
 /// </summary>
 public sealed class HomeScreen : GElement
 {
@@ -21,6 +21,7 @@ public sealed class HomeScreen : GElement
     {
         var canvas = ScreenBuild.Canvas(GameObject, NeonPalette.BackdropTop);
         GameThemes.StyleBackdrop(canvas.GetComponentInChildren<Image>()!, NeonPalette.BackdropTop);
+        CurrencyBar.Build(canvas);
         var title = ScreenBuild.Text(canvas, "Title", "FOURFALL", 150f, NeonPalette.Text, new Vector2(1000f, 220f), new Vector2(0f, -560f), bold: true);
         title.GlowColor = Color.FromHex("#B47CFF");
         GameThemes.StyleText(title);
