@@ -1,12 +1,14 @@
+using System.Numerics;
 using Fourfall.Engine;
+using Lumenfold.Analytics;
+using Lumenfold.Flow;
 using Lumenfold.Theme;
 
 namespace Fourfall;
 
 /// <summary>
 /// The application's look as a theme saved per user: "Neon" (the default) and "Daylight". Screens style their
-/// backdrop and texts with <see cref="StyleBackdrop"/> and <see cref="StyleText"/>; the home screen's button
-/// switches it.
+/// backdrop with <see cref="StyleBackdrop"/>; <see cref="SwitchButton"/> (on the menu's bottom bar) switches it.
 /// </summary>
 public static class GameThemes
 {
@@ -16,29 +18,28 @@ public static class GameThemes
     public static readonly GThemeVariant Daylight = new() { Name = "Daylight" };
 
     public static readonly Color DaylightBackdrop = Color.FromHex("#F6EAD4");
-    public static readonly Color DaylightText = Color.FromHex("#2B1B0E");
-    public static readonly Color DaylightDim = Color.FromHex("#7A5A3A");
-    public static readonly Color DaylightGlow = Color.FromHex("#FFB45C");
 
     private static readonly GThemeObjectGroup s_Group = new();
 
     /// <summary>The theme, made once for the process like any authored asset.</summary>
     public static GThemeData Look { get; } = CreateLook();
 
-    /// <summary>The backdrop image follows the look: its neon colour, or the daylight paper.</summary>
-    public static void StyleBackdrop(Image backdrop, Color neon) =>
-        Style(backdrop, "Backdrop", new GImageHandler(), new GImageColorHandler(), new GImageColorData { m_Color = neon }, new GImageColorData { m_Color = DaylightBackdrop });
+    /// <summary>A backdrop image follows the look: its neon colour, or <paramref name="daylight"/> (the paper when not given).</summary>
+    public static void StyleBackdrop(Image backdrop, Color neon, Color? daylight = null) =>
+        Style(backdrop, "Backdrop", new GImageHandler(), new GImageColorHandler(), new GImageColorData { m_Color = neon }, new GImageColorData { m_Color = daylight ?? DaylightBackdrop });
 
-    /// <summary>A label follows the look: its neon colour and glow, or dark ink with a warm glow.</summary>
-    public static void StyleText(TextLabel label, bool dim = false)
+    /// <summary>A small button that switches the look, with its presses recorded.</summary>
+    public static GButton SwitchButton(GameObject parent, Vector2 position)
     {
-        var daylight = new GTextLabelColorData { m_Color = dim ? DaylightDim : DaylightText };
-        var themeObject = Style(label, "Text", new GTextLabelHandler(), new GTextLabelColorHandler(), new GTextLabelColorData { m_Color = label.Color }, daylight);
-        var glow = new GObjectSubHandler { Handler = new GShadowEffectColorHandler() };
-        glow.VariantDataList.Add(new GThemeVariantData { Variant = Neon, Data = new GShadowEffectColorData { m_EffectColor = label.GlowColor } });
-        glow.VariantDataList.Add(new GThemeVariantData { Variant = Daylight, Data = new GShadowEffectColorData { m_EffectColor = dim ? Color.Clear : DaylightGlow.WithAlpha(0.5f) } });
-        themeObject.HandlerList[0].SubHandlerList.Add(glow);
-        label.GameObject.GetComponent<GThemeApply>()!.Apply();
+        var button = MenuLook.TermButton(parent, "Look", "Menu_Look", position, 130f, Color.FromHex("#1E8C8C"), static () => { });
+        button.GameObject.GetComponentInChildren<TextLabel>()!.FontSize = 34f;
+        button.GameObject.SetActive(false);
+        var switcher = button.GameObject.AddComponent<GButtonSwitchTheme>();
+        switcher.m_Theme = Look;
+        switcher.m_List = [Neon, Daylight];
+        button.GameObject.AddComponent<GButtonTrack>().m_EventName = "menu_look";
+        button.GameObject.SetActive(true);
+        return button;
     }
 
     private static GThemeData CreateLook()
@@ -49,7 +50,7 @@ public static class GameThemes
         return theme;
     }
 
-    private static GThemeObject Style(Component target, string name, GThemeParentHandler parent, GThemeSubHandler sub, GThemeHandlerData neon, GThemeHandlerData daylight)
+    private static void Style(Component target, string name, GThemeParentHandler parent, GThemeSubHandler sub, GThemeHandlerData neon, GThemeHandlerData daylight)
     {
         var step = new GObjectSubHandler { Handler = sub };
         step.VariantDataList.Add(new GThemeVariantData { Variant = Neon, Data = neon });
@@ -61,6 +62,5 @@ public static class GameThemes
             HandlerList = [new GObjectParentHandler { Handler = parent, SubHandlerList = [step] }],
         };
         target.GameObject.AddComponent<GThemeApply>().SetThemeObject(themeObject);
-        return themeObject;
     }
 }
