@@ -22,6 +22,7 @@ public sealed class MenuWorld : IDisposable
         GFlow.IsTestMode = false;
         GEventDispatcher.Instance.Clear();
         GAnalytics.Current = new GAnalyticsLog(Path.Combine(m_Saves.Store.Directory, "state"));
+        Menu.LibraryRoot = Path.Combine(m_Saves.Store.Directory, "library");
         Host = new HeadlessHost();
         GameApp.RegisterScenes(Runtime.Scenes, new PlayerSettings(), window: null, cheats: false);
         Host.Input.MovePointer(new Vector2(-10f, -10f));
