@@ -42,6 +42,8 @@ public static class MainScene
         }
 
         WalletServices.Build(settings.WorldClock);
+        MenuScenes.BuildServices();
+        Toast.Create();
 
         var overlayObject = UiBuild.CanvasObject("Transition", null, SortingLayers.Ui, 0);
         var overlay = overlayObject.AddComponent<GTransition>();
