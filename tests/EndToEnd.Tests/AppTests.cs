@@ -255,6 +255,50 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
         s.WaitFor("Menu.Back - Press Again To Leave");
     }
 
+    [Fact]
+    public void The_currency_bar_counts_up_coins_paid_from_the_console_and_the_payment_is_saved_at_once()
+    {
+        using var s = Start();
+        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
+        Thread.Sleep(300);
+        var (r, g, b) = Rgb(s.Shot("18-currency-bar").Pixel(50, 47));
+        Assert.True(r > 200 && g > 150 && b < 120, $"the coin icon is drawn in gold ({r}, {g}, {b})");
+
+        s.Xdo.Key(s.Window, "grave");
+        Thread.Sleep(300);
+        s.Xdo.Type(s.Window, "Pay 101 Coins");
+        s.Xdo.Key(s.Window, "Return");
+        s.WaitFor("DebugConsole.Execute - Pay 101 Coins");
+        s.Xdo.Key(s.Window, "Escape");
+
+        // The commit is made before any icon flies: the save holds the new total while the bar still counts.
+        var saves = Path.Combine(s.Game.DataHome, "fourfall", "saves", "UserData.json");
+        var deadline = DateTime.UtcNow + s_Timeout;
+        while (SavedCoins(saves) != 601)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the payment never reached the save file:\n" + s.Game.Output);
+            Thread.Sleep(50);
+        }
+
+        s.Shot("19-coins-flying-in");
+        Thread.Sleep(3000);
+        s.Shot("20-coins-paid");
+        Assert.DoesNotContain("SaveStore.Save", s.Game.Output, StringComparison.Ordinal);
+    }
+
+    private static int SavedCoins(string path)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            return document.RootElement.TryGetProperty("Lumenfold.Currency.Coin", out var coins) ? coins.GetInt32() : -1;
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException)
+        {
+            return -1;
+        }
+    }
+
     /// <summary>The middle column of the list, where the rows' texts and stripes are.</summary>
     private static long ListSignature(PngImage image)
     {
