@@ -15,6 +15,8 @@ public static class MenuScenes
         Add<BuyAlbumSuccess>(scenes, BuyAlbumSuccess.NAME);
         Add<Setting>(scenes, Setting.NAME);
         Add<Language>(scenes, Language.NAME);
+        Add<MoreEnergy>(scenes, MoreEnergy.NAME);
+        Add<MoreMoney>(scenes, MoreMoney.NAME);
     }
 
     /// <summary>The catalogue holder and its start-up wiring (package links, package titles); call while the main unit is built.</summary>

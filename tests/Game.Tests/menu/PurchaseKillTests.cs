@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Fourfall.Engine;
 using Fourfall.Tests.Shared;
@@ -45,35 +44,7 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Starts the game, lets it buy and sell for a while, kills it; the number of commits it reported.</summary>
-    private int KillOneBuyingGame(int delayMs)
-    {
-        var start = new ProcessStartInfo(DotnetHost.Path())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PurchaseCrashChild.dll"));
-        start.ArgumentList.Add(m_Saves.Store.Directory);
-        start.ArgumentList.Add(Price.ToString(CultureInfo.InvariantCulture));
-        using Process child = Process.Start(start) ?? throw new InvalidOperationException("could not start the purchase child");
-        Task<string?> first = child.StandardOutput.ReadLineAsync();
-        if (!first.Wait(TimeSpan.FromSeconds(60)) || first.Result != "ready")
-        {
-            child.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not start: " + (child.HasExited ? child.StandardError.ReadToEnd() : "no answer"));
-        }
-
-        Task<string?> line = child.StandardOutput.ReadLineAsync();
-        Assert.True(line.Wait(TimeSpan.FromSeconds(30)), "the game bought nothing");
-        Thread.Sleep(delayMs);
-        child.Kill(entireProcessTree: true);
-        child.WaitForExit();
-        int reported = 0;
-        for (string? text = line.Result; text != null; text = child.StandardOutput.ReadLine())
-        {
-            reported += text is "bought" or "sold" ? 1 : 0;
-        }
-        return reported;
-    }
+    private int KillOneBuyingGame(int delayMs) =>
+        KilledChild.Run("PurchaseCrashChild", [m_Saves.Store.Directory, Price.ToString(CultureInfo.InvariantCulture)], delayMs, "bought")
+            .Count(text => text is "bought" or "sold");
 }
