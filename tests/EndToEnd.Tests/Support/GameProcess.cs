@@ -1,3 +1,4 @@
+using Fourfall.Engine;
 using System.Diagnostics;
 using System.Text;
 
@@ -59,6 +60,7 @@ public sealed class GameProcess : IDisposable
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["XDG_DATA_HOME"] = dataHome;
         start.Environment["XDG_STATE_HOME"] = Path.Combine(dataHome, "state");
+        start.Environment["XDG_CONFIG_HOME"] = TesterConfig(dataHome);
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;
@@ -71,6 +73,21 @@ public sealed class GameProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return game;
+    }
+
+    /// <summary>
+    /// Settings of the test's own (never the user's), listing this machine as a tester's: the game then keeps its
+    /// debug log on, which the tests read. A player's device would go quiet as soon as the cheat service decides,
+    /// and whether a line came before or after that would depend on the machine's load.
+    /// </summary>
+    private static string TesterConfig(string dataHome)
+    {
+        var config = Path.Combine(dataHome, "config");
+        Directory.CreateDirectory(Path.Combine(config, "fourfall"));
+        File.WriteAllText(
+            Path.Combine(config, "fourfall", "settings.json"),
+            $$"""{ "testers": { "Datas": [ { "Name": "end-to-end", "Id": "{{ApplicationIdentity.DeviceId()}}" } ] } }""");
+        return config;
     }
 
     /// <summary>Waits for the game to exit by itself; its exit code.</summary>
