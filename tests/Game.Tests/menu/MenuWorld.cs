@@ -19,6 +19,7 @@ public sealed class MenuWorld : IDisposable
     {
         GFlow.IsTestMode = false;
         GEventDispatcher.Instance.Clear();
+        Menu.LibraryRoot = Path.Combine(m_Saves.Store.Directory, "library");
         Host = new HeadlessHost();
         GameApp.RegisterScenes(Runtime.Scenes, new PlayerSettings(), window: null, cheats: false);
         Host.Input.MovePointer(new Vector2(-10f, -10f));
