@@ -5,11 +5,12 @@ namespace Fourfall.ClockProbe;
 /// <summary>
 /// Measures a clock against the sound. The audible position is taken as a line of slope one (the sink plays in
 /// real time) through the instants at which the player's reported position stepped forward: each step reports
-/// the position reached at that moment. Only samples after the sound started count.
+/// the position reached at that moment. The steps are watched every half millisecond between frames when the probe
+/// gives them (else at the frames). Only samples after the sound started count.
 /// </summary>
 public sealed record ClockReport(int Frames, double Offset, double MeanError, double P99Error, double MaxError, double MaxFrameDeviation, double MeanStep)
 {
-    public static ClockReport Measure(IReadOnlyList<ClockSample> samples)
+    public static ClockReport Measure(IReadOnlyList<ClockSample> samples, IReadOnlyList<ClockSample>? watchedSteps = null)
     {
         var started = samples.SkipWhile(s => s.Reported <= 0).ToList();
         if (started.Count < 10)
@@ -17,14 +18,15 @@ public sealed record ClockReport(int Frames, double Offset, double MeanError, do
             throw new InvalidOperationException("The sound never started.");
         }
 
+        var seen = watchedSteps is { Count: > 10 } ? [started[0], .. watchedSteps] : started;
         var steps = new List<double>();
         var stepSizes = new List<double>();
-        for (var i = 1; i < started.Count; i++)
+        for (var i = 1; i < seen.Count; i++)
         {
-            if (started[i].Reported > started[i - 1].Reported)
+            if (seen[i].Reported > seen[i - 1].Reported)
             {
-                steps.Add(started[i].Reported - started[i].Wall);
-                stepSizes.Add(started[i].Reported - started[i - 1].Reported);
+                steps.Add(seen[i].Reported - seen[i].Wall);
+                stepSizes.Add(seen[i].Reported - seen[i - 1].Reported);
             }
         }
 

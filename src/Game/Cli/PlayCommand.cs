@@ -114,7 +114,7 @@ public sealed class PlayCommand
         m_Driver = new RunDriver(m_Scene) { AutoPressPlay = m_Options.Autoplay };
         // The driver takes the ticker over; watch the run after its tick.
         m_Scene.Ticker.OnTick += () => Watch(runtime, window);
-        m_Driver.AddInput(m_Options.Autoplay ? new AutoplayInput(m_Scene.Game) : new KeyboardInput(runtime.Input, settings.Keys));
+        m_Driver.AddInput(m_Options.Autoplay ? new AutoplayInput(m_Scene.Game) { Anticipates = true } : new KeyboardInput(runtime.Input, settings.Keys));
         // The run comes in through the screen's test record, as a chart tried out of the catalogue: its progress is
         // kept in the test save, apart from the player's. There is no results screen or menu to go on to: the end of
         // the run (and the pause button) come back here.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -120,8 +119,7 @@ public static class RaylibHost
         setUp(runtime);
 
         var appliedFrameRate = int.MinValue;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
+        var last = MonotonicClock.Now;
         while (!s_CloseRequested && !Raylib.WindowShouldClose())
         {
             var target = Math.Max(0, runtime.Time.TargetFrameRate);
@@ -138,8 +136,8 @@ public static class RaylibHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            var now = clock.Elapsed;
-            runtime.RunFrame((float)(now - last).TotalSeconds);
+            var now = MonotonicClock.Now;
+            runtime.RunFrame((float)(now - last), now);
             last = now;
         }
     }

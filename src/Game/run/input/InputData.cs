@@ -19,6 +19,12 @@ public sealed class InputData
     /// <summary>This tick's press has been taken by a note.</summary>
     public bool IsUsed { get; private set; }
 
+    /// <summary>
+    /// Run clock of the latest press, seconds, when the press came with its own moment; NaN when it is judged at the
+    /// clock of the tick that reads it (input without timestamps, and scripts of run-clock times).
+    /// </summary>
+    public float DownTime { get; private set; } = float.NaN;
+
     /// <summary>A press that no note has taken yet.</summary>
     public bool IsFreshPress => IsDown && !IsUsed;
 
@@ -31,6 +37,9 @@ public sealed class InputData
             IsUsed = false;
         }
     }
+
+    /// <summary>Records when the latest press happened on the run clock (NaN: at the tick that reads it).</summary>
+    public void SetDownTime(float time) => DownTime = time;
 
     public void SetUp(bool isUp) => IsUp = isUp;
 

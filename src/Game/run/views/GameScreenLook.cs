@@ -113,7 +113,7 @@ public sealed class GameScreenLook : Component
         var hitY = (LogicalCanvas.Height * 0.5f) - settings.OffsetY;
         var topY = hitY - settings.TrackLength;
         var lanesLeft = (LogicalCanvas.Width * 0.5f) - (2f * width);
-        game.m_SfxSource ??= EngineRuntime.Current.Audio.CreatePlayer;
+        game.m_SfxSource ??= EngineRuntime.Current.Audio.CreateVoice;
 
         var back = UiBuild.CanvasObject("Backdrop Canvas", scene.Root, SortingLayers.Background, 0);
         var backdrop = new GameObject("Backdrop", back);
@@ -265,6 +265,7 @@ public sealed class GameScreenLook : Component
         if (countdown is not null && m_Sounds is { } sounds)
         {
             countdown.PlaySFX ??= name => game.PlaySfx(name == countdown.m_LastSound ? sounds.Last : sounds.Tick, false);
+            countdown.PlaySFXAt ??= (name, at) => game.PlaySfxAt(name == countdown.m_LastSound ? sounds.Last : sounds.Tick, false, at);
         }
 
         CountdownLook.Attach(countBox.GameObject, countdown, countLabel);
