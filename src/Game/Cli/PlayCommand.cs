@@ -261,6 +261,7 @@ public sealed class PlayCommand
             ["totalCount"] = game.TotalCount,
             ["endClock"] = game.CurrentTime,
             ["over"] = m_Ended || (m_Driver?.IsOver ?? false),
+            ["timing"] = TimingFigures.Describe(game),
         };
         try
         {

@@ -64,6 +64,13 @@ public sealed partial class GameManager
     public int GetGrade(float enterTime, InputData press) =>
         GradeRules.GetGrade(m_GradeDataList, DistanceAt(enterTime, JudgeTime(press)));
 
+    /// <summary>Every hit of this run with how early or late its press was.</summary>
+    public HitTimings Timings { get; } = new();
+
+    /// <summary>Records the press that just hit a note which entered at <paramref name="enterTime"/>.</summary>
+    public void RecordHit(int track, float enterTime, InputData press, int grade) =>
+        Timings.Add(new HitTimings.Hit(track, enterTime + TrackDuration, JudgeTime(press), press.DownMoment, grade));
+
     /// <summary>The run clock a press is judged at: its own moment when it has one, else this tick's clock.</summary>
     public float JudgeTime(InputData press) => float.IsNaN(press.DownTime) ? CurrentTime : press.DownTime;
 

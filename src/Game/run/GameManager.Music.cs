@@ -13,6 +13,9 @@ public sealed partial class GameManager
     private IAudioPlayer? m_Audio;
     private bool m_WaitingForVideo;
 
+    // The monotonic moment at which the clock last took its value (the start of the frame that ticked it).
+    private double m_ClockWall = double.NaN;
+
     public enum ePlayer
     {
         Youtube = 0,
@@ -260,6 +263,7 @@ public sealed partial class GameManager
     private void StartPlayer()
     {
         CurrentTime = StartTime;
+        m_ClockWall = EngineRuntime.Current.Time.WallTime;
         IsPlayerStarted = true;
         if (TypeOfPlayer == ePlayer.Youtube)
         {
@@ -286,6 +290,7 @@ public sealed partial class GameManager
     private void TickPlayer()
     {
         float delta = EngineRuntime.Current.Time.DeltaTime;
+        m_ClockWall = EngineRuntime.Current.Time.WallTime;
         if (TypeOfPlayer == ePlayer.Audio)
         {
             m_Clock.Advance(delta, ReportedAudioPosition(), LineAudioPosition());
@@ -312,14 +317,16 @@ public sealed partial class GameManager
     public float SongTimeAt(double monotonicTime)
     {
         var time = EngineRuntime.Current.Time;
-        return CurrentTime + (float)((monotonicTime - time.WallTime) * time.TimeScale);
+        var at = double.IsNaN(m_ClockWall) ? time.WallTime : m_ClockWall;
+        return CurrentTime + (float)((monotonicTime - at) * time.TimeScale);
     }
 
     /// <summary>The monotonic moment at which the run clock reaches <paramref name="songTime"/>; now while game time stands still.</summary>
     public double WallTimeOf(float songTime)
     {
         var time = EngineRuntime.Current.Time;
-        return time.TimeScale > 0f ? time.WallTime + ((songTime - CurrentTime) / time.TimeScale) : time.WallTime;
+        var at = double.IsNaN(m_ClockWall) ? time.WallTime : m_ClockWall;
+        return time.TimeScale > 0f ? at + ((songTime - CurrentTime) / time.TimeScale) : time.WallTime;
     }
 
     // The video position in whole seconds: the buffering catch-up never lands between seconds.

@@ -116,6 +116,12 @@ public static class RaylibHost
                 Raylib.EndDrawing();
             }
         };
+        // Presses carry the moment the X server saw them, read on a connection of our own; else the frame's.
+        using var pressClock = XInputClock.Start();
+        runtime.Input.PressesCarryTimes = pressClock is not null;
+        Log.Info(pressClock is not null
+            ? "RaylibHost.Run - Presses are timed by the X server (XInput 2)"
+            : "RaylibHost.Run - Presses are timed by the frame that reads them");
         setUp(runtime);
 
         var appliedFrameRate = int.MinValue;
@@ -129,7 +135,7 @@ public static class RaylibHost
                 Raylib.SetTargetFPS(target);
             }
 
-            RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas());
+            RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas(), pressClock);
             screenshotRequested |= runtime.Input.IsKeyPressed(Key.F12);
             if (runtime.Input.IsKeyPressed(Key.F11))
             {

@@ -25,6 +25,9 @@ public sealed class InputData
     /// </summary>
     public float DownTime { get; private set; } = float.NaN;
 
+    /// <summary>The monotonic moment of the latest press (<see cref="Fourfall.Engine.MonotonicClock"/>), NaN when unknown.</summary>
+    public double DownMoment { get; private set; } = double.NaN;
+
     /// <summary>A press that no note has taken yet.</summary>
     public bool IsFreshPress => IsDown && !IsUsed;
 
@@ -39,7 +42,11 @@ public sealed class InputData
     }
 
     /// <summary>Records when the latest press happened on the run clock (NaN: at the tick that reads it).</summary>
-    public void SetDownTime(float time) => DownTime = time;
+    public void SetDownTime(float time, double moment = double.NaN)
+    {
+        DownTime = time;
+        DownMoment = moment;
+    }
 
     public void SetUp(bool isUp) => IsUp = isUp;
 

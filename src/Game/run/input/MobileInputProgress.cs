@@ -22,8 +22,11 @@ public sealed class MobileInputProgress : BaseInputProgress
     /// </summary>
     public void OnDown(int track) => OnDown(track, float.NaN);
 
-    /// <summary>A fresh press that happened at <paramref name="time"/> on the run clock, and is judged at that time.</summary>
-    public void OnDown(int track, float time)
+    /// <summary>
+    /// A fresh press that happened at <paramref name="time"/> on the run clock, and is judged at that time;
+    /// <paramref name="moment"/> is the same moment on the monotonic clock when the press was stamped there.
+    /// </summary>
+    public void OnDown(int track, float time, double moment = double.NaN)
     {
         if (!IsKnownTrack(track, "OnDown") || GameManager!.EndTimer > 0f)
         {
@@ -31,7 +34,7 @@ public sealed class MobileInputProgress : BaseInputProgress
         }
         var input = GameManager!.GetInput(track);
         input.SetDown(true);
-        input.SetDownTime(time);
+        input.SetDownTime(time, moment);
         input.SetPress(true);
         GameManager.EventDispatcher.GetMessage(eGameEventName.INPUT_DOWN, 1, "").SetInt(track).Send();
     }

@@ -114,6 +114,7 @@ public sealed class LongNote : BaseNote
             return;
         }
         m_PressTime = game.JudgeTime(input);
+        game.RecordHit(first.Track, first.EnterTime, input, Grade);
         SetState(eState.Knocking);
         game.SendBasicNoteKnocked(first.Track);
     }

@@ -72,6 +72,7 @@ public sealed class SimpleNote : BaseNote
         KnockTime = GameManager.JudgeTime(input);
         if (Grade != -1)
         {
+            GameManager.RecordHit(Track, EnterTime, input, Grade);
             SetState(eState.Knocked);
         }
     }

@@ -81,6 +81,7 @@ public sealed class TwinNote : BaseNote
             KnockTime1 = game.JudgeTime(input);
             if (Grade1 != -1)
             {
+                game.RecordHit(Track1, EnterTime, input, Grade1);
                 EventDispatcher.SendMessage(eEvent.Knock1, "");
                 game.SendBasicNoteKnocked(Track1);
             }
@@ -97,6 +98,7 @@ public sealed class TwinNote : BaseNote
             KnockTime2 = game.JudgeTime(input);
             if (Grade2 != -1)
             {
+                game.RecordHit(Track2, EnterTime, input, Grade2);
                 EventDispatcher.SendMessage(eEvent.Knock2, "");
                 game.SendBasicNoteKnocked(Track2);
             }
