@@ -19,9 +19,7 @@ internal sealed unsafe class DeviceOutput
 
     private long m_FramesHanded;
     private long m_Blocks;
-    private double m_StartTime = double.NaN;
     private double m_FirstBlockTime = double.NaN;
-    private bool m_RateMeasured;
     private long m_FirstBlockFrames;
     private volatile int m_SampleRate = 44100;
 
@@ -41,8 +39,8 @@ internal sealed unsafe class DeviceOutput
     public long Blocks => Interlocked.Read(ref m_Blocks);
 
     /// <summary>
-    /// Output frames per second. raylib does not report the device's rate, so it is measured from the first
-    /// second of blocks and rounded to a common rate; 44100 until then.
+    /// Output frames per second. raylib does not report the device's rate, so it is measured from the blocks
+    /// handed since the device opened and rounded to a common rate; 44100 for the first two seconds.
     /// </summary>
     public int SampleRate => m_SampleRate;
 
@@ -92,33 +90,24 @@ internal sealed unsafe class DeviceOutput
         Interlocked.Increment(ref m_Blocks);
     }
 
-    // The output may take its first blocks in a burst to fill its buffer: measure from half a second in.
+    // Measured over everything handed since the device opened: the first blocks may come in a burst to fill its
+    // buffer, and a loaded machine delays some; over two seconds and more those are far less than the gap between
+    // two common rates.
     private void MeasureRate(double now)
     {
-        if (double.IsNaN(m_StartTime))
-        {
-            m_StartTime = now;
-            return;
-        }
-
         if (double.IsNaN(m_FirstBlockTime))
         {
-            if (now - m_StartTime >= 0.5)
-            {
-                m_FirstBlockTime = now;
-                m_FirstBlockFrames = m_FramesHanded;
-            }
-
+            m_FirstBlockTime = now;
+            m_FirstBlockFrames = m_FramesHanded;
             return;
         }
 
         var span = now - m_FirstBlockTime;
-        if (span < 1.0 || m_RateMeasured)
+        if (span < 2.0)
         {
             return;
         }
 
-        m_RateMeasured = true;
         var measured = (m_FramesHanded - m_FirstBlockFrames) / span;
         var rate = s_CommonRates[0];
         foreach (var common in s_CommonRates)

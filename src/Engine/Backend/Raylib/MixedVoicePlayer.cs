@@ -9,7 +9,6 @@ internal sealed class MixedVoicePlayer(RaylibAudioDevice device, DeviceOutput ou
 {
     private readonly MixerVoice m_Voice = new();
     private AudioClip? m_Clip;
-    private float[]? m_Samples;
     private bool m_Started;
     private bool m_Stopped;
     private float m_Volume = 1f;
@@ -21,7 +20,6 @@ internal sealed class MixedVoicePlayer(RaylibAudioDevice device, DeviceOutput ou
         {
             Stop();
             m_Clip = value;
-            m_Samples = value is null ? null : device.Samples(value);
         }
     }
 
@@ -66,14 +64,15 @@ internal sealed class MixedVoicePlayer(RaylibAudioDevice device, DeviceOutput ou
 
     public void PlayAt(double monotonicTime)
     {
-        if (m_Samples is null)
+        if (m_Clip is null)
         {
             return;
         }
 
+        // Decoded at the output's rate as it is known now (it is measured in the device's first seconds).
         m_Started = true;
         m_Stopped = false;
-        output.Mixer.Start(m_Voice, m_Samples, output.FrameAt(monotonicTime), Loop, m_Volume);
+        output.Mixer.Start(m_Voice, device.Samples(m_Clip), output.FrameAt(monotonicTime), Loop, m_Volume);
     }
 
     public void Pause() => Stop();

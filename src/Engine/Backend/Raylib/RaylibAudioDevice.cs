@@ -15,7 +15,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly List<RaylibAudioPlayer> m_Players = [];
     private readonly ConditionalWeakTable<AudioClip, NativeBytes> m_NativeCopies = new();
-    private readonly ConditionalWeakTable<AudioClip, float[]> m_Samples = new();
+    private readonly ConditionalWeakTable<AudioClip, Decoded> m_Samples = new();
     private readonly IAudioDevice? m_Silent;
     private readonly DeviceOutput? m_Output;
 
@@ -123,7 +123,18 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     internal DeviceOutput? Output => m_Output;
 
     /// <summary>A clip decoded to interleaved stereo floats at the output rate, for the mixer; empty when it does not decode.</summary>
-    internal float[] Samples(AudioClip clip) => m_Samples.GetValue(clip, Decode);
+    internal float[] Samples(AudioClip clip)
+    {
+        var rate = m_Output?.SampleRate ?? 0;
+        if (m_Samples.TryGetValue(clip, out var decoded) && decoded.Rate == rate)
+        {
+            return decoded.Samples;
+        }
+
+        var samples = Decode(clip);
+        m_Samples.AddOrUpdate(clip, new Decoded(rate, samples));
+        return samples;
+    }
 
     /// <summary>The clip's bytes in native memory, shared by every player of the clip for the clip's lifetime.</summary>
     internal NativeBytes NativeCopy(AudioClip clip) => m_NativeCopies.GetValue(clip, c => new NativeBytes(c.Data!));
@@ -158,6 +169,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.UnloadWave(wave);
         return samples;
     }
+
+    private sealed record Decoded(int Rate, float[] Samples);
 
     internal static string TypeString(string? format) => "." + (format ?? "").TrimStart('.').ToLowerInvariant();
 

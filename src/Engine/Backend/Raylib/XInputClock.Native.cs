@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Fourfall.Engine;
 
-// Xlib, XInput 2 and poll(2), as much as the clock needs. Layouts are those of 64-bit Linux.
+// Xlib and XInput 2, as much as the clock needs. Layouts are those of 64-bit Linux.
 internal sealed unsafe partial class XInputClock
 {
     private const string X11 = "libX11.so.6";
@@ -31,9 +31,6 @@ internal sealed unsafe partial class XInputClock
     private static partial int XNextEvent(IntPtr display, XEvent* ev);
 
     [LibraryImport(X11)]
-    private static partial int XConnectionNumber(IntPtr display);
-
-    [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XGetEventData(IntPtr display, XGenericEventCookie* cookie);
 
@@ -48,9 +45,6 @@ internal sealed unsafe partial class XInputClock
 
     [LibraryImport(Xi)]
     private static partial int XISelectEvents(IntPtr display, IntPtr window, XIEventMask* masks, int count);
-
-    [LibraryImport("libc", EntryPoint = "poll")]
-    private static partial int Poll(PollFd* fds, ulong count, int timeoutMs);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask
@@ -93,13 +87,5 @@ internal sealed unsafe partial class XInputClock
         public int SourceId;
         public int Detail;
         public int Flags;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct PollFd
-    {
-        public int Fd;
-        public short Events;
-        public short Revents;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 
 namespace Fourfall.Engine;
@@ -6,9 +5,11 @@ namespace Fourfall.Engine;
 /// <summary>
 /// The moments keys and mouse buttons really went down and up, read on a second connection to the X server: its
 /// XInput2 raw events carry the server's own millisecond time, which on Linux is the monotonic clock the game stamps
-/// everything else with. A thread waits on the connection and queues each event as it arrives; the frame then takes
-/// the moments of the presses it sees (<see cref="TakePress"/>). Where there is no X server or no XInput2 (Wayland,
-/// another platform) <see cref="Start"/> returns null and presses keep the time of the frame that saw them.
+/// everything else with. The frame reads the connection when it reads raylib's input: the server sends an event to
+/// every client in the same pass, so what raylib has seen is there too, and the server's stamp makes the moment of
+/// reading irrelevant. The frame then takes the moments of the presses it sees (<see cref="TakeKey"/>). Where there
+/// is no X server or no XInput2 (Wayland, another platform) <see cref="Start"/> returns null and presses keep the
+/// time of the frame that saw them.
 /// </summary>
 internal sealed unsafe partial class XInputClock : IDisposable
 {
@@ -24,18 +25,13 @@ internal sealed unsafe partial class XInputClock : IDisposable
 
     private readonly IntPtr m_Display;
     private readonly int m_Opcode;
-    private readonly ConcurrentQueue<XInputEvent> m_Arrived = new();
     private readonly List<XInputEvent> m_Waiting = [];
-    private readonly Thread m_Thread;
-    private volatile bool m_Stopping;
-    private volatile bool m_ServerClockIsOurs = true;
+    private bool m_ServerClockIsOurs = true;
 
     private XInputClock(IntPtr display, int opcode)
     {
         m_Display = display;
         m_Opcode = opcode;
-        m_Thread = new Thread(Listen) { IsBackground = true, Name = "XInput2 clock", Priority = ThreadPriority.AboveNormal };
-        m_Thread.Start();
     }
 
     /// <summary>True while the server's event times are read as monotonic moments; false when they were not ours.</summary>
@@ -129,12 +125,7 @@ internal sealed unsafe partial class XInputClock : IDisposable
         return false;
     }
 
-    public void Dispose()
-    {
-        m_Stopping = true;
-        m_Thread.Join(TimeSpan.FromSeconds(1));
-        XCloseDisplay(m_Display);
-    }
+    public void Dispose() => XCloseDisplay(m_Display);
 
     private double? Take(int kind, int code, bool down)
     {
@@ -152,51 +143,35 @@ internal sealed unsafe partial class XInputClock : IDisposable
         return null;
     }
 
+    /// <summary>Reads what the server has sent, without waiting, and forgets moments nobody claimed in time.</summary>
     private void Drain()
     {
-        while (m_Arrived.TryDequeue(out var e))
+        XEvent ev;
+        while (XPending(m_Display) > 0)
         {
-            m_Waiting.Add(e);
+            XNextEvent(m_Display, &ev);
+            var arrived = MonotonicClock.Now;
+            var cookie = (XGenericEventCookie*)&ev;
+            if (cookie->Type != GenericEvent || cookie->Extension != m_Opcode || !XGetEventData(m_Display, cookie))
+            {
+                continue;
+            }
+
+            var raw = (XIRawEvent*)cookie->Data;
+            if (raw->EvType is >= XIRawKeyPress and <= XIRawButtonRelease)
+            {
+                Queue(raw->EvType, raw->Detail, raw->Time, arrived);
+            }
+
+            XFreeEventData(m_Display, cookie);
         }
 
         var stale = MonotonicClock.Now - KeepSeconds;
-        m_Waiting.RemoveAll(e => e.Time < stale);
-    }
-
-    private void Listen()
-    {
-        var fd = XConnectionNumber(m_Display);
-        var poll = new PollFd { Fd = fd, Events = 1 };
-        XEvent ev;
-        while (!m_Stopping)
+        for (var i = m_Waiting.Count - 1; i >= 0; i--)
         {
-            if (XPending(m_Display) == 0)
+            if (m_Waiting[i].Time < stale)
             {
-                poll.Revents = 0;
-                // Wake at least every 100 ms to see whether the window is closing.
-                if (Poll(&poll, 1, 100) <= 0)
-                {
-                    continue;
-                }
-            }
-
-            while (XPending(m_Display) > 0)
-            {
-                XNextEvent(m_Display, &ev);
-                var arrived = MonotonicClock.Now;
-                var cookie = (XGenericEventCookie*)&ev;
-                if (cookie->Type != GenericEvent || cookie->Extension != m_Opcode || !XGetEventData(m_Display, cookie))
-                {
-                    continue;
-                }
-
-                var raw = (XIRawEvent*)cookie->Data;
-                if (raw->EvType is >= XIRawKeyPress and <= XIRawButtonRelease)
-                {
-                    Queue(raw->EvType, raw->Detail, raw->Time, arrived);
-                }
-
-                XFreeEventData(m_Display, cookie);
+                m_Waiting.RemoveAt(i);
             }
         }
     }
@@ -209,20 +184,20 @@ internal sealed unsafe partial class XInputClock : IDisposable
             var key = XKeys.FromKeysym(XkbKeycodeToKeysym(m_Display, (uint)detail, 0, 0));
             if (key != Key.None)
             {
-                m_Arrived.Enqueue(new XInputEvent(XInputEvent.KeyKind, (int)key, type == XIRawKeyPress, time));
+                m_Waiting.Add(new XInputEvent(XInputEvent.KeyKind, (int)key, type == XIRawKeyPress, time));
             }
 
             return;
         }
 
-        m_Arrived.Enqueue(new XInputEvent(XInputEvent.ButtonKind, detail, type == XIRawButtonPress, time));
+        m_Waiting.Add(new XInputEvent(XInputEvent.ButtonKind, detail, type == XIRawButtonPress, time));
     }
 
     /// <summary>
     /// The server's time is whole milliseconds of its monotonic clock, 32 bits wide: read against the moment the event
     /// arrived, it is the event's moment to within a millisecond (its middle is taken). An event that seems to come
     /// from the future or from more than a second ago means the server's clock is not this machine's (a remote
-    /// display): the arrival moment is used from then on.
+    /// display): the moment it was read is used from then on.
     /// </summary>
     internal static double ServerMoment(ulong serverTime, double arrived, out bool consistent)
     {
@@ -243,7 +218,7 @@ internal sealed unsafe partial class XInputClock : IDisposable
         if (!consistent)
         {
             m_ServerClockIsOurs = false;
-            Log.Warning("XInputClock.Listen - The X server's clock is not this machine's; presses are timed on arrival");
+            Log.Warning("XInputClock.Drain - The X server's clock is not this machine's; presses are timed on arrival");
         }
 
         return Math.Min(moment, arrived);
