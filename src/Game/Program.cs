@@ -26,6 +26,8 @@ public static class Program
                 return 0;
             case ["play", .. var rest]:
                 return PlayCommand.Run([.. rest]);
+            case ["calibrate", .. var rest]:
+                return CalibrateCommand.Run([.. rest]);
             case ["-h" or "--help"]:
                 Console.Write(CommandLine.UsageText);
                 return 0;

@@ -39,6 +39,7 @@ public static class CommandLine
         "usage: fourfall [command]\n"
         + "  (no command)   the game in a window\n"
         + "  " + PlayCommand.Usage + "\n"
+        + "  " + CalibrateCommand.Usage + "\n"
         + "  " + SimulateCommand.Usage + "\n"
         + "  " + ValidateCommand.Usage + "\n";
 

@@ -270,6 +270,14 @@ public sealed class GameScreenLook : Component
 
         CountdownLook.Attach(countBox.GameObject, countdown, countLabel);
 
+        // Below the key names: the last presses, early to the left, late to the right.
+        var meter = HitErrorMeter.Build(hud, new Vector2(LogicalCanvas.Width * 0.5f, hitY + 210f), 720f, 150f);
+        game.Timings.Recorded += hit =>
+        {
+            meter.RangeMs = TimingFigures.RangeMs(game);
+            meter.Add(hit.OffsetMs, NeonPalette.Grade(hit.Grade));
+        };
+
         var messageBox = UiBuild.Rect(hud, "Message", s_Centre, new Vector2(980f, 600f));
         Message = UiBuild.Label(messageBox.GameObject, "", 48f, NeonPalette.Text);
         Message.OutlineWidth = 2f;
