@@ -63,7 +63,7 @@ public sealed class OffsetCalibration
         return true;
     }
 
-    /// <summary>Median offset in whole milliseconds; 0 before any tap.</summary>
+    /// <summary>Median offset, milliseconds; 0 before any tap.</summary>
     public float MedianMs
     {
         get
@@ -76,7 +76,7 @@ public sealed class OffsetCalibration
             var sorted = m_Offsets.Order().ToArray();
             var mid = sorted.Length / 2;
             var median = sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
-            return MathF.Round((float)(median * 1000));
+            return (float)(median * 1000);
         }
     }
 
