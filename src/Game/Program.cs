@@ -10,20 +10,12 @@ public static class Program
         {
             return exitCode;
         }
+
+        using var logFile = LogFile.Open(StateDirectory.Default());
         switch (args)
         {
             case []:
-                try
-                {
-                    RaylibHost.Run(new RaylibHostOptions { Draw = PlaceholderView.Draw }, _ => { });
-                }
-                catch (InvalidOperationException e) when (e.Message.StartsWith("No window", StringComparison.Ordinal))
-                {
-                    Console.Error.WriteLine("fourfall: " + e.Message);
-                    return 1;
-                }
-
-                return 0;
+                return GameApp.Run();
             case ["play", .. var rest]:
                 return PlayCommand.Run([.. rest]);
             case ["calibrate", .. var rest]:

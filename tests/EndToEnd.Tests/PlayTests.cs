@@ -16,6 +16,20 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
     // The window is 540 x 960: half the logical canvas. Lanes are 120 px wide from x = 30; the hit line is at y = 830.
     private const int HitLineY = 830;
 
+    /// <summary>
+    /// Waits until the flow has entered the play screen: the back key goes to the current state, and in the first
+    /// frames, before the test navigator has run, there is none yet.
+    /// </summary>
+    private static void WaitUntilEntered(GameProcess game)
+    {
+        var deadline = DateTime.UtcNow + s_Timeout;
+        while (!game.Output.Contains("GFlow.IEFirstLoad - Finish First Load", StringComparison.Ordinal))
+        {
+            Assert.True(DateTime.UtcNow < deadline && !game.HasExited, "the play screen was never entered:\n" + game.Output);
+            Thread.Sleep(50);
+        }
+    }
+
     private static string Chart(string name) => Path.Combine(AppContext.BaseDirectory, "charts", name);
 
     /// <summary>A 14 s song for the demo chart (a soft tone with a tick every quarter second), written to a folder.</summary>
@@ -148,25 +162,31 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
         Directory.Delete(folder, recursive: true);
     }
 
-    [Fact]
-    public void A_font_file_in_the_settings_that_is_not_a_font_is_reported_and_the_game_keeps_running()
+    [Theory]
+    [InlineData("random")]
+    [InlineData("truncated")]
+    public void A_font_file_in_the_settings_that_is_not_a_font_is_reported_and_the_game_keeps_running(string kind)
     {
         var folder = Directory.CreateTempSubdirectory("fourfall-font-").FullName;
         var font = Path.Combine(folder, "broken.ttf");
-        File.WriteAllBytes(font, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 37))]);
+        // Both used to crash the process natively: random bytes every time, a cut real font about half the time.
+        var bytes = new byte[200_000];
+        new Random(3).NextBytes(bytes);
+        File.WriteAllBytes(font, kind == "random" ? bytes : File.ReadAllBytes("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf")[..3000]);
         var settings = Path.Combine(folder, "settings.json");
         File.WriteAllText(settings, JsonSerializer.Serialize(new { fontFile = font }));
         using var game = GameProcess.Start(fixture.Display, "play", Chart("broken.txt"), "--settings", settings);
         var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
 
         var deadline = DateTime.UtcNow + s_Timeout;
-        while (!game.Output.Contains("RaylibFontCache.Build - could not load " + font, StringComparison.Ordinal))
+        while (!game.Output.Contains("FontDiscovery.Discover - refused font " + font, StringComparison.Ordinal))
         {
             Assert.True(DateTime.UtcNow < deadline && !game.HasExited, "the broken font was not reported:\n" + game.Output);
             Thread.Sleep(100);
         }
 
         Assert.False(game.HasExited);
+        WaitUntilEntered(game);
         fixture.XDoTool.Key(window, "Escape");
         Assert.Equal(0, game.WaitForExit(s_Timeout));
         Directory.Delete(folder, recursive: true);
@@ -178,6 +198,7 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
         using var game = GameProcess.Start(fixture.Display, "play", Chart("broken.txt"));
         var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
 
+        WaitUntilEntered(game);
         fixture.XDoTool.Key(window, "F12");
         var shot = game.WaitForScreenshot(s_Timeout);
         Assert.False(game.HasExited);
@@ -185,6 +206,7 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
 
         Assert.Equal(0, game.WaitForExit(s_Timeout));
         Assert.Contains("PlayCommand.Run - The chart broken.txt has errors", game.Output);
+        Assert.Contains("PlayCommand.Run - The chart broken.txt has errors", File.ReadAllText(Path.Combine(game.DataHome, "state", "fourfall", "fourfall.log")));
         // The message sits in the middle of the screen, where the lanes are otherwise dark (no play button either).
         var image = PngImage.Load(shot);
         var lit = 0;

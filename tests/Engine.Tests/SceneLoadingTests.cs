@@ -35,6 +35,22 @@ public class SceneLoadingTests
         Assert.Same(operation.Scene, Scenes.GetScene("Menu"));
     }
 
+    [Fact]
+    public void A_unit_loaded_now_is_awake_and_active_before_any_frame_and_an_unknown_name_is_logged()
+    {
+        RegisterProbeScene("Splash");
+        using var log = Log.Capture();
+
+        var scene = Scenes.LoadNow("Splash");
+
+        Assert.True(scene is { IsLoaded: true });
+        Assert.Same(scene, Scenes.ActiveScene);
+        Assert.Equal(["Splash.Awake", "Splash.OnEnable"], m_Journal.Entries);
+        Assert.NotNull(Scenes.FindActive<Probe>());
+        Assert.Null(Scenes.LoadNow("Nowhere"));
+        Assert.True(log.Contains("SceneManager.LoadNow - No scene registered as \"Nowhere\""));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(30)]

@@ -156,7 +156,16 @@ public sealed class ContentStore
             request.Reject("no content at \"" + request.Reference.Path + "\" (" + full + ")");
             return;
         }
-        request.Resolve(new Uri(full));
+        // A symbolic link inside the root (a file or a folder on the way) may point anywhere: what is served is
+        // where the links lead, and that must still be inside the root as its own links resolve.
+        string? real = UnixFileType.RealPath(full);
+        string? realRoot = UnixFileType.RealPath(root);
+        if (real is null || realRoot is null || !real.StartsWith(WithSeparator(realRoot), StringComparison.Ordinal))
+        {
+            request.Reject("refused content name \"" + request.Reference.Path + "\": a link leads out of the content root");
+            return;
+        }
+        request.Resolve(new Uri(real));
     }
 
     private static string WithSeparator(string directory) =>

@@ -37,6 +37,9 @@ public sealed partial class EngineRuntime
 
     public InputState Input { get; }
 
+    /// <summary>The machine's calendar clock in UTC.</summary>
+    public WallClock Clock { get; } = new();
+
     /// <summary>Set by a window host: draws the frame, after the loading step and before destruction.</summary>
     public Action? Draw { get; set; }
 
@@ -73,6 +76,7 @@ public sealed partial class EngineRuntime
     private void RunFrameSteps(float unscaledDelta, double? wallTime)
     {
         Time.Advance(unscaledDelta, wallTime);
+        Console.HandleInput(Input);
         var registry = Scenes.Registry;
         registry.RunStarts();
         registry.RunUpdates();

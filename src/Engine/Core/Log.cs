@@ -16,6 +16,12 @@ public static class Log
     /// <summary>When false nothing is written anywhere. True at start.</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// Quiet mode (a player's device, no cheats): the debug log is off, so info and warning lines go nowhere and
+    /// nothing is echoed to standard error; errors still reach the listeners (the log file) and captures.
+    /// </summary>
+    public static bool Quiet { get; set; }
+
     /// <summary>When false lines are not echoed to standard error (captures and listeners still get them).</summary>
     public static bool WriteToConsole { get; set; } = true;
 
@@ -30,7 +36,7 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        if (!Enabled)
+        if (!Enabled || (Quiet && level < LogLevel.Error))
         {
             return;
         }
@@ -45,11 +51,13 @@ public static class Log
             }
         }
 
-        if (WriteToConsole)
+        if (WriteToConsole && !Quiet)
         {
+            // Lines quote outside text (chart fields, file names, server replies): the terminal gets it escaped.
+            var printable = TextEscape.Escape(text, keepLineBreaks: true);
             lock (s_ConsoleLock)
             {
-                Console.Error.WriteLine(text);
+                Console.Error.WriteLine(printable);
             }
         }
 

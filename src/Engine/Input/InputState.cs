@@ -9,6 +9,11 @@ namespace Fourfall.Engine;
 /// within one frame reads as pressed and released (and not down), and stays in <see cref="KeyPresses"/>. A backend
 /// that knows when a press really happened passes that moment (<see cref="MonotonicClock"/> seconds) along; the
 /// frame then reads it with <see cref="KeyPressTime"/> and <see cref="PointerPressTime"/>.
+/// <para>
+/// While the keyboard is captured (the debug console is open) the game sees no key at all: keys held when the capture
+/// began read as released, and keys pressed during it go to <see cref="CapturedKeyPresses"/> and stay hidden from the
+/// game until they are physically released, so nothing typed into the console leaks into the game after it closes.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -18,7 +23,10 @@ public sealed class InputState
     private readonly bool[] m_KeyDown = new bool[KeySlots];
     private readonly bool[] m_KeyPressed = new bool[KeySlots];
     private readonly bool[] m_KeyReleased = new bool[KeySlots];
+    private readonly bool[] m_KeyHidden = new bool[KeySlots];
     private readonly List<Key> m_KeyPresses = new(16);
+    private readonly List<Key> m_CapturedKeyPresses = new(16);
+    private readonly System.Text.StringBuilder m_TypedText = new();
     private readonly bool[] m_ButtonDown = new bool[ButtonSlots];
     private readonly bool[] m_ButtonPressed = new bool[ButtonSlots];
     private readonly bool[] m_ButtonReleased = new bool[ButtonSlots];
@@ -33,11 +41,26 @@ public sealed class InputState
     /// <summary>Keys that went down this frame, in the order they were pressed (repeats of a key included).</summary>
     public IReadOnlyList<Key> KeyPresses => m_KeyPresses;
 
+    /// <summary>Keys that went down this frame while the keyboard was captured, in order.</summary>
+    public IReadOnlyList<Key> CapturedKeyPresses => m_CapturedKeyPresses;
+
+    /// <summary>Text typed this frame (characters, not keys), in order.</summary>
+    public string TypedText => m_TypedText.ToString();
+
+    /// <summary>True while the keyboard is captured (see the class remarks).</summary>
+    public bool IsKeyboardCaptured { get; private set; }
+
     /// <summary>Pointer position in logical canvas units (see <see cref="LogicalCanvas"/>).</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>True while the key is held.</summary>
-    public bool IsKeyDown(Key key) => Slot(key) is var i && i >= 0 && m_KeyDown[i];
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player (scrolls up), negative towards.</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>True while the key is held, as the game sees it (false for a key hidden by a capture).</summary>
+    public bool IsKeyDown(Key key) => Slot(key) is var i && i >= 0 && m_KeyDown[i] && !m_KeyHidden[i];
+
+    /// <summary>True while the key is physically held, captured or not: what a backend compares its keyboard with.</summary>
+    public bool IsKeyHeld(Key key) => Slot(key) is var i && i >= 0 && m_KeyDown[i];
 
     /// <summary>True when the key went down this frame.</summary>
     public bool IsKeyPressed(Key key) => Slot(key) is var i && i >= 0 && m_KeyPressed[i];
@@ -73,6 +96,13 @@ public sealed class InputState
         }
 
         m_KeyDown[i] = true;
+        if (IsKeyboardCaptured)
+        {
+            m_KeyHidden[i] = true;
+            m_CapturedKeyPresses.Add(key);
+            return;
+        }
+
         if (!m_KeyPressed[i])
         {
             m_KeyPressTime[i] = time ?? double.NaN;
@@ -92,12 +122,51 @@ public sealed class InputState
         }
 
         m_KeyDown[i] = false;
+        if (m_KeyHidden[i])
+        {
+            m_KeyHidden[i] = false;
+            return;
+        }
+
         m_KeyReleased[i] = true;
         m_KeyReleaseTime[i] = time ?? double.NaN;
     }
 
+    /// <summary>Reports text typed (what the keys spelled in the keyboard layout).</summary>
+    public void AddText(string text) => m_TypedText.Append(text);
+
+    /// <summary>
+    /// Starts or ends the capture of the keyboard. Starting it releases, for the game, every key held now; ending it
+    /// leaves keys pressed during the capture hidden until they go up.
+    /// </summary>
+    public void CaptureKeyboard(bool captured)
+    {
+        if (captured == IsKeyboardCaptured)
+        {
+            return;
+        }
+
+        IsKeyboardCaptured = captured;
+        if (!captured)
+        {
+            return;
+        }
+
+        for (var i = 0; i < KeySlots; i++)
+        {
+            if (m_KeyDown[i] && !m_KeyHidden[i])
+            {
+                m_KeyHidden[i] = true;
+                m_KeyReleased[i] = true;
+            }
+        }
+    }
+
     /// <summary>Reports the pointer position in logical canvas units.</summary>
     public void MovePointer(Vector2 logicalPosition) => PointerPosition = logicalPosition;
+
+    /// <summary>Reports wheel notches (several reports in one frame add up).</summary>
+    public void TurnWheel(float notches) => WheelDelta += notches;
 
     public void PressPointer(PointerButton button, double? time = null)
     {
@@ -133,7 +202,8 @@ public sealed class InputState
             if (m_KeyDown[i])
             {
                 m_KeyDown[i] = false;
-                m_KeyReleased[i] = true;
+                m_KeyReleased[i] = !m_KeyHidden[i];
+                m_KeyHidden[i] = false;
             }
         }
 
@@ -155,6 +225,9 @@ public sealed class InputState
         Array.Fill(m_KeyReleaseTime, double.NaN);
         Array.Fill(m_ButtonPressTime, double.NaN);
         Array.Fill(m_ButtonReleaseTime, double.NaN);
+        m_CapturedKeyPresses.Clear();
+        m_TypedText.Clear();
+        WheelDelta = 0f;
     }
 
     private static double[] NoTimes(int slots)

@@ -65,6 +65,12 @@ internal sealed class ComponentRegistry
     public List<T> FindAll<T>(bool includeInactive) where T : Component
     {
         var found = new List<T>();
+        CollectAll(found, includeInactive);
+        return found;
+    }
+
+    public void CollectAll<T>(List<T> found, bool includeInactive) where T : Component
+    {
         if (m_ByType.TryGetValue(typeof(T), out var list))
         {
             foreach (var component in list)
@@ -75,8 +81,6 @@ internal sealed class ComponentRegistry
                 }
             }
         }
-
-        return found;
     }
 
     /// <summary>Starts the live components waiting for it; the others keep waiting until they are live.</summary>

@@ -80,6 +80,25 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>
+    /// Builds and activates a registered unit at once, additively, before this call returns: the first unit of a
+    /// window (its splash), so the very first frame drawn already shows it. Logs and returns null for an unknown name.
+    /// </summary>
+    public Scene? LoadNow(string name)
+    {
+        if (!m_Builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"SceneManager.LoadNow - No scene registered as \"{name}\"");
+            return null;
+        }
+
+        var scene = new Scene(name, builder.BuildIndex) { State = SceneState.Loading };
+        m_Scenes.Add(scene);
+        Build(scene, builder.Build);
+        Activate(scene, LoadMode.Additive);
+        return scene;
+    }
+
     public AsyncOperation? LoadAsync(int buildIndex, LoadMode mode = LoadMode.Additive)
     {
         if (GetNameByBuildIndex(buildIndex) is { } name)
@@ -150,6 +169,9 @@ public sealed class SceneManager
 
     /// <summary>Every T in the loaded scenes: the active and enabled ones, or all of them.</summary>
     public IReadOnlyList<T> FindAll<T>(bool includeInactive = false) where T : Component => Registry.FindAll<T>(includeInactive);
+
+    /// <summary>The same as <see cref="FindAll{T}"/>, added to a list of the caller's (for per-frame use).</summary>
+    public void CollectAll<T>(List<T> found, bool includeInactive = false) where T : Component => Registry.CollectAll(found, includeInactive);
 
     internal Scene SceneForNewRoot()
     {

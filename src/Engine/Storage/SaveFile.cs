@@ -27,4 +27,7 @@ public sealed class SaveFile
     public T Load<T>(string key, T defaultValue) => Store.Load(Name, key, defaultValue);
 
     public bool Save<T>(string key, T value) => Store.Save(Name, key, value);
+
+    /// <summary>Writes every key of <paramref name="batch"/> in one durable replace; see <see cref="SaveStore.Commit"/>.</summary>
+    public bool Commit(SaveBatch batch) => Store.Commit(Name, batch);
 }

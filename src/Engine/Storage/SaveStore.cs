@@ -9,8 +9,9 @@ namespace Fourfall.Engine;
 /// values under string keys (bool, 32- and 64-bit integers, floats, strings, date-times with their exact ticks and
 /// kind, and plain records with their fields by name).
 /// <para>
-/// Every call opens, reads or writes the file and keeps nothing open. <see cref="Save{T}"/> is durable when it
-/// returns true: the new file is written beside the target, flushed to disk and renamed over it, and the previous
+/// Every call keeps nothing open. The parsed object of each file is kept in memory and used again while the file on
+/// disk is unchanged (same length and modification time), so loads do not parse it again. <see cref="Save{T}"/> and
+/// <see cref="Commit"/> (several keys in one write) are durable when they return true: the new file is written beside the target, flushed to disk and renamed over it, and the previous
 /// good file stays as <c>&lt;name&gt;.json.bak</c>. A file that does not parse is renamed aside with a time stamp
 /// (<c>&lt;name&gt;.json.corrupt-&lt;UTC time&gt;</c>), logged, and replaced by its backup, or else treated as absent.
 /// </para>
@@ -25,6 +26,7 @@ public sealed class SaveStore
 
     private static SaveStore? s_Current;
     private readonly Lock m_Lock = new();
+    private readonly SaveDocumentCache m_Cache = new();
 
     /// <summary>A store in the user's data directory (<see cref="DefaultDirectory"/>).</summary>
     public SaveStore()
@@ -104,6 +106,7 @@ public sealed class SaveStore
         var path = PathOf(name);
         lock (m_Lock)
         {
+            m_Cache.Forget(path);
             if (!System.IO.Directory.Exists(Directory))
             {
                 // Nothing was ever saved here (a fresh install): there is nothing to delete.
@@ -162,10 +165,20 @@ public sealed class SaveStore
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing an earlier value and creating
     /// the file when missing. True when the write is on disk; false (logged, the old file untouched) when it failed.</summary>
-    public bool Save<T>(string name, string key, T value)
+    public bool Save<T>(string name, string key, T value) => Commit(name, new SaveBatch().Set(key, value));
+
+    /// <summary>Writes every value of <paramref name="batch"/> with one durable replace of the file: after a crash the
+    /// file holds all of them or none. True when the write is on disk; false (logged, the old file untouched and no
+    /// key changed) when it failed. An empty batch writes nothing and is true.</summary>
+    public bool Commit(string name, SaveBatch batch)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(batch);
         var path = PathOf(name);
+        if (batch.Count == 0)
+        {
+            return true;
+        }
+
         lock (m_Lock)
         {
             if (!TryRead(name, path, out var document))
@@ -174,17 +187,24 @@ public sealed class SaveStore
                 return false;
             }
 
-            document ??= [];
+            // The cached object is changed in place only once the new file is on disk.
+            var updated = document?.DeepClone().AsObject() ?? [];
             try
             {
-                document[key] = JsonSerializer.SerializeToNode(value, SaveJson.Options);
-                var bytes = JsonSerializer.SerializeToUtf8Bytes(document, SaveJson.Options);
+                foreach (var entry in batch.Entries)
+                {
+                    updated[entry.Key] = JsonSerializer.SerializeToNode(entry.Value, entry.Type, SaveJson.Options);
+                }
+
+                var bytes = JsonSerializer.SerializeToUtf8Bytes(updated, SaveJson.Options);
                 DurableFile.Replace(path, bytes, path + BackupSuffix);
+                m_Cache.Put(path, updated);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
             {
-                Log.Error($"SaveStore.Save - {name}: key {key} not saved ({e.Message})");
+                m_Cache.Forget(path);
+                Log.Error($"SaveStore.Save - {name}: key {batch.Keys} not saved ({e.Message})");
                 return false;
             }
         }
@@ -197,6 +217,11 @@ public sealed class SaveStore
         document = null;
         try
         {
+            if (m_Cache.TryGet(path, out document))
+            {
+                return true;
+            }
+
             if (!System.IO.File.Exists(path))
             {
                 return true;
@@ -204,12 +229,26 @@ public sealed class SaveStore
 
             if (TryParse(path, out document, out var problem))
             {
+                m_Cache.Put(path, document);
                 return true;
             }
 
-            var aside = MoveAside(path);
+            string aside;
+            try
+            {
+                aside = MoveAside(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be written still holds a good backup to read; the bad file stays as it is.
+                Log.Warning($"SaveStore.Load - {name}: unreadable ({problem}) and cannot be moved aside ({e.Message}); reading the backup");
+                document = RestoreBackup(name, path, copyBack: false);
+                return true;
+            }
+
             Log.Warning($"SaveStore.Load - {name}: unreadable ({problem}), moved aside to {Path.GetFileName(aside)}");
-            document = RestoreBackup(name, path);
+            document = RestoreBackup(name, path, copyBack: true);
+            m_Cache.Put(path, document);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -220,7 +259,7 @@ public sealed class SaveStore
         }
     }
 
-    private static JsonObject? RestoreBackup(string name, string path)
+    private static JsonObject? RestoreBackup(string name, string path, bool copyBack)
     {
         var backup = path + BackupSuffix;
         if (!System.IO.File.Exists(backup))
@@ -236,8 +275,12 @@ public sealed class SaveStore
             return null;
         }
 
-        DurableFile.Replace(path, System.IO.File.ReadAllBytes(backup), backupPath: null);
-        Log.Warning($"SaveStore.Load - {name}: restored from backup");
+        if (copyBack)
+        {
+            DurableFile.Replace(path, System.IO.File.ReadAllBytes(backup), backupPath: null);
+            Log.Warning($"SaveStore.Load - {name}: restored from backup");
+        }
+
         return document;
     }
 

@@ -15,18 +15,22 @@ public static class FontDiscovery
     /// <summary>Patterns for the bold face used by headings and grade texts.</summary>
     public static readonly IReadOnlyList<string> BoldPatterns = ["sans:bold:lang=en", "sans:bold:lang=vi", "sans:lang=ja"];
 
+    /// <summary>Pixel size the check of a font file rasterises a glyph at.</summary>
+    public const int CheckPixelSize = 128;
+
     /// <summary>
     /// Builds the font set: the configured file (when it exists), then each pattern's match, without duplicates.
-    /// An empty set (no fontconfig, no fonts) makes every text use the renderer's built-in fallback.
+    /// Every file must pass <see cref="Check"/> first; one that does not is logged and the next one used. An empty
+    /// set (no fontconfig, no usable fonts) makes every text use the renderer's built-in fallback.
     /// </summary>
     public static FontSet Discover(string? configuredFile, IReadOnlyList<string> patterns)
     {
-        var files = new List<string>();
+        var candidates = new List<string>();
         if (!string.IsNullOrWhiteSpace(configuredFile))
         {
             if (File.Exists(configuredFile))
             {
-                files.Add(Path.GetFullPath(configuredFile));
+                candidates.Add(Path.GetFullPath(configuredFile));
             }
             else
             {
@@ -36,30 +40,63 @@ public static class FontDiscovery
 
         foreach (var pattern in patterns)
         {
-            var file = Run("fc-match", "-f", "%{file}", pattern);
-            if (!string.IsNullOrEmpty(file) && File.Exists(file) && !files.Contains(file))
+            var file = Run("fc-match", "-f", "%{file}", pattern).Output;
+            if (!string.IsNullOrEmpty(file) && File.Exists(file) && !candidates.Contains(file))
             {
-                files.Add(file);
+                candidates.Add(file);
             }
         }
 
-        return new FontSet(files.Select(file => new FontFace(file, ReadCharset(file))));
-    }
-
-    /// <summary>The charset of a font file; a font fontconfig cannot describe is assumed to cover everything.</summary>
-    public static FontCharset ReadCharset(string file)
-    {
-        var text = Run("fc-query", "-f", "%{charset}", file);
-        if (string.IsNullOrWhiteSpace(text))
+        var faces = new List<FontFace>();
+        foreach (var file in candidates)
         {
-            return FontCharset.Everything;
+            if (Check(file, out var charset) is { } refusal)
+            {
+                Log.Warning($"FontDiscovery.Discover - refused font {file}: {refusal}; using the next font");
+                continue;
+            }
+
+            faces.Add(new FontFace(file, charset));
         }
 
-        var charset = FontCharset.Parse(text);
-        return charset.RangeCount == 0 ? FontCharset.Everything : charset;
+        return new FontSet(faces);
     }
 
-    private static string? Run(string program, params string[] arguments)
+    /// <summary>
+    /// Null when <paramref name="file"/> may be drawn with, else why not. fontconfig's own reader, in a process of
+    /// its own, must describe the file (a file that would crash a font parser crashes only that process), and then
+    /// <see cref="GlyphRasteriser"/> must open it and draw a glyph. <paramref name="charset"/> is what fontconfig
+    /// says the file covers (everything when fontconfig is not installed).
+    /// </summary>
+    public static string? Check(string file, out FontCharset charset)
+    {
+        charset = FontCharset.Everything;
+        var query = Run("fc-query", "-f", "%{charset}", file);
+        if (query.Ran && query.Output is null)
+        {
+            return "fontconfig cannot read it";
+        }
+
+        if (!string.IsNullOrWhiteSpace(query.Output))
+        {
+            var parsed = FontCharset.Parse(query.Output);
+            charset = parsed.RangeCount == 0 ? FontCharset.Everything : parsed;
+        }
+
+        using var rasteriser = GlyphRasteriser.Open(file, CheckPixelSize, out var error);
+        if (rasteriser is null)
+        {
+            return error;
+        }
+
+        return rasteriser.Rasterise('A') is null && rasteriser.Rasterise(0x3042) is null ? "its glyphs do not load" : null;
+    }
+
+    /// <summary>
+    /// Runs a fontconfig tool. <c>Ran</c> is false when it is not installed; <c>Output</c> is null when it failed
+    /// (a non-zero exit, a crash, or no answer within 5 s).
+    /// </summary>
+    private static (bool Ran, string? Output) Run(string program, params string[] arguments)
     {
         try
         {
@@ -77,17 +114,24 @@ public static class FontDiscovery
             using var process = Process.Start(info);
             if (process is null)
             {
-                return null;
+                return (false, null);
             }
 
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit(5000);
-            return process.ExitCode == 0 ? output.Trim() : null;
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginErrorReadLine();
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                return (true, null);
+            }
+
+            return (true, process.ExitCode == 0 ? output.Result.Trim() : null);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"FontDiscovery.Run - {program} unavailable: {e.Message}");
-            return null;
+            return (false, null);
         }
     }
 }

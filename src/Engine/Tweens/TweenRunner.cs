@@ -36,6 +36,10 @@ public sealed class TweenRunner
     public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) =>
         Add(new Vector2Tween(get, set, to, duration));
 
+    /// <summary>Cross-fades a colour, channel by channel, from its value when the tween starts.</summary>
+    public Tween To(Func<Color> get, Action<Color> set, Color to, float duration) =>
+        Add(new ColorTween(get, set, to, duration));
+
     /// <summary>Moves a transform's world position; the transform is the target.</summary>
     public Tween Move(Transform transform, Vector2 to, float duration) =>
         To(() => transform.WorldPosition, v => transform.WorldPosition = v, to, duration).SetTarget(transform);

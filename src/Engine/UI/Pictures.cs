@@ -25,25 +25,12 @@ public static class Pictures
 
     public static Picture? LoadFile(string path)
     {
-        try
+        if (BoundedFile.TryRead(path, MaxFileBytes, out var error) is not { } bytes)
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                Log.Warning($"Pictures.LoadFile - {path}: file larger than {MaxFileBytes} bytes");
-                return null;
-            }
+            Log.Warning($"Pictures.LoadFile - {path}: {error}");
+            return null;
+        }
 
-            return Decode(File.ReadAllBytes(path), Path.GetFileName(path));
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"Pictures.LoadFile - {path}: {e.Message}");
-            return null;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Warning($"Pictures.LoadFile - {path}: {e.Message}");
-            return null;
-        }
+        return Decode(bytes, Path.GetFileName(path));
     }
 }

@@ -12,6 +12,10 @@ namespace Fourfall.Engine;
 /// </summary>
 public static class UiLayout
 {
+    // Reused so that asking where something is allocates nothing; one per thread, as tests lay out in parallel.
+    [ThreadStatic]
+    private static List<GameObject>? s_Chain;
+
     /// <summary>The frame of a child, given its parent's frame.</summary>
     public static UiFrame ChildFrame(UiFrame parent, GameObject child)
     {
@@ -49,7 +53,8 @@ public static class UiLayout
     /// </summary>
     public static UiFrame FrameOf(GameObject obj)
     {
-        var chain = new List<GameObject>();
+        var chain = s_Chain ??= new List<GameObject>(16);
+        chain.Clear();
         for (var o = obj; o is not null; o = o.Parent)
         {
             chain.Add(o);
@@ -71,9 +76,9 @@ public static class UiLayout
             frame = ChildFrame(frame, chain[i]);
         }
 
+        chain.Clear();
         return frame;
     }
-
 
     private static RectF Divide(RectF rect, Vector2 scale)
     {

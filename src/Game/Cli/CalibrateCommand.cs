@@ -39,22 +39,7 @@ public sealed class CalibrateCommand
         }
 
         var command = new CalibrateCommand(settings ?? PlayerSettings.DefaultPath());
-        var window = new RaylibWindow(command.m_Settings.FontFile);
-        try
-        {
-            RaylibHost.Run(new RaylibHostOptions { Title = "Fourfall", Draw = window.Draw, Closing = window.Dispose }, runtime =>
-            {
-                window.Open(runtime);
-                command.SetUp(runtime);
-            });
-        }
-        catch (InvalidOperationException e) when (e.Message.StartsWith("No window", StringComparison.Ordinal))
-        {
-            Console.Error.WriteLine("fourfall calibrate: " + e.Message);
-            return 1;
-        }
-
-        return 0;
+        return GameApp.RunWindow("fourfall calibrate", command.m_Settings, (runtime, _) => command.SetUp(runtime));
     }
 
     private void SetUp(EngineRuntime runtime)

@@ -8,6 +8,9 @@ namespace Fourfall;
 /// </summary>
 public static class InputScript
 {
+    /// <summary>The largest input file read: an hour of presses ten times a second is under 2 MB.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
     /// <summary>The events of <paramref name="text"/>, or null with a problem of the form "line N: ...".</summary>
     public static List<InputScriptEvent>? Parse(string text, int numberOfTrack, out string? problem)
     {

@@ -1,35 +1,20 @@
-using System.Globalization;
-using System.Text.Json;
 using Fourfall.Engine;
+using Lumenfold.Flow;
 
 namespace Fourfall;
 
 /// <summary>
 /// <c>play CHART [--audio FILE] [--picture FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--frame-stats] [--fps N] [--screenshots DIR --shot-at T,T...]</c>:
-/// one chart in a window through the game screen's test record. The chart is read through the content store
-/// ("Data/" + its name); a chart that does not load, or a song without audio, shows its problem on screen until
-/// the window is closed or Escape is pressed. <c>--result</c> writes the run's outcome as JSON when it ends;
-/// <c>--screenshots</c> saves the screen at the given run-clock seconds (the end-to-end tests use both).
+/// one chart in a window, the flow's test mode: the main scene starts with the test navigator, which enters the
+/// <see cref="PlayScreen"/> standing in its own scene, so the chart runs through the game screen's test record
+/// with the keys going through the shell (Escape is the back key, Space and Enter press the play button). The
+/// chart is read through the content store ("Data/" + its name); a chart that does not load, or a song without
+/// audio, shows its problem on screen until the window is closed or Escape is pressed. <c>--result</c> writes the
+/// run's outcome as JSON when it ends; <c>--screenshots</c> saves the screen at the given run-clock seconds (the
+/// end-to-end tests use both).
 /// </summary>
-public sealed class PlayCommand
+public static class PlayCommand
 {
-    private readonly PlayOptions m_Options;
-    private GameScene? m_Scene;
-    private RunDriver? m_Driver;
-    private GameScreenLook? m_Look;
-    private float m_OverFor;
-    private bool m_ResultWritten;
-    private bool m_Ended;
-    private readonly FrameStats m_Stats = new();
-    private int m_NextShot;
-
-    private const string RetryText = "Could not download the chart or its song.\n\nR to try again, Escape to leave.";
-
-    private PlayCommand(PlayOptions options)
-    {
-        m_Options = options;
-    }
-
     public const string Usage = "play CHART [--audio FILE] [--picture FILE] [--autoplay] [--settings FILE] [--result FILE] [--quit-at-end] [--frame-stats] [--fps N] [--screenshots DIR --shot-at SECONDS,...]";
 
     public static int Run(string[] args)
@@ -41,304 +26,14 @@ public sealed class PlayCommand
             return 2;
         }
 
-        var command = new PlayCommand(options);
         var settings = PlayerSettings.Load(options.SettingsFile ?? PlayerSettings.DefaultPath());
-        var window = new RaylibWindow(settings.FontFile);
-        try
+        return GameApp.RunWindow("fourfall play", settings, (runtime, window) =>
         {
-            RaylibHost.Run(new RaylibHostOptions { Title = "Fourfall", Draw = window.Draw, Closing = window.Dispose }, runtime =>
-            {
-                window.Open(runtime);
-                command.SetUp(runtime, settings, window);
-            });
-        }
-        catch (InvalidOperationException e) when (e.Message.StartsWith("No window", StringComparison.Ordinal))
-        {
-            Console.Error.WriteLine("fourfall play: " + e.Message);
-            return 1;
-        }
-
-        return 0;
+            GFlow.IsTestMode = true;
+            runtime.Scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(options, settings, window));
+            MainScene.Register(runtime.Scenes, settings, PlayScreen.NAME, cheats: false);
+            runtime.Scenes.LoadNow(PlayScreen.NAME);
+            runtime.Scenes.LoadNow(MainScene.NAME);
+        });
     }
-
-    private void SetUp(EngineRuntime runtime, PlayerSettings settings, RaylibWindow window)
-    {
-        runtime.Time.TargetFrameRate = m_Options.Fps;
-        new GameObject("Events").AddComponent<UiEventSystem>();
-        // A chart that is not a file here is a chart name on the content server the settings name: the run then
-        // downloads "Data/" + name and its song "mp3/" + name + ".mp3" from there, as the full game does.
-        var fromServer = settings.ContentRoot is not null && !File.Exists(m_Options.Chart);
-        var chart = fromServer ? m_Options.Chart : Path.GetFullPath(m_Options.Chart);
-        var name = Path.GetFileName(chart);
-        runtime.Content = fromServer ? ContentStore.FromSetting(settings.ContentRoot, runtime.Web) : LocalStoreFor(chart, runtime.Web);
-
-        var gameSettings = new GameScreenSettings();
-        m_Scene = GameScene.Build(gameSettings);
-        m_Look = GameScreenLook.Attach(m_Scene, [.. settings.Keys.Select(k => k.ToString())]);
-        m_Look.Title!.Text = Path.GetFileNameWithoutExtension(name);
-        window.Screenshot = m_Options.ScreenshotDirectory;
-        m_Scene.Ticker.OnTick = () => Watch(runtime, window);
-        var problem = fromServer ? null : CheckChart(chart, gameSettings.DataFps);
-        if (problem is not null)
-        {
-            ShowProblem(problem);
-            return;
-        }
-
-        if ((m_Options.Picture ?? (fromServer ? null : FindPicture(chart))) is { } picture && Pictures.LoadFile(picture) is { } backdrop)
-        {
-            m_Look.SetBackdrop(backdrop);
-        }
-
-        var audio = fromServer && m_Options.Audio is null ? null : FindAudio(chart, m_Options.Audio, runtime.Audio.IsAvailable, out problem);
-        if (problem is not null)
-        {
-            ShowProblem(problem);
-            return;
-        }
-
-        if (audio is not null)
-        {
-            try
-            {
-                m_Scene.Game.MusicClip = runtime.Audio.LoadClip(Path.GetFileName(audio), File.ReadAllBytes(audio), Path.GetExtension(audio).TrimStart('.'));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                ShowProblem($"Cannot read the audio {Path.GetFileName(audio)}:\n{e.Message}");
-                return;
-            }
-        }
-
-        m_Scene.Game.AudioOffsetMs = settings.AudioOffsetMs;
-        m_Driver = new RunDriver(m_Scene) { AutoPressPlay = m_Options.Autoplay };
-        // The driver takes the ticker over; watch the run after its tick.
-        m_Scene.Ticker.OnTick += () => Watch(runtime, window);
-        m_Driver.AddInput(m_Options.Autoplay ? new AutoplayInput(m_Scene.Game) { Anticipates = true } : new KeyboardInput(runtime.Input, settings.Keys));
-        // The run comes in through the screen's test record, as a chart tried out of the catalogue: its progress is
-        // kept in the test save, apart from the player's. There is no results screen or menu to go on to: the end of
-        // the run (and the pause button) come back here.
-        m_Scene.TestData.Data = new GameManagerData { DataName = name, Hp = m_Options.Hp, UseAudio = true, QuitAction = () => m_Ended = true };
-        m_Driver.Begin(null);
-    }
-
-    private void Watch(EngineRuntime runtime, RaylibWindow window)
-    {
-        if (runtime.Input.IsKeyPressed(Key.Escape))
-        {
-            if (m_Scene is not null && m_Driver is not null)
-            {
-                WriteResult(m_Scene.Game);
-            }
-
-            window.Close();
-            return;
-        }
-
-        if (m_Scene is not { } scene || m_Driver is not { } driver)
-        {
-            return;
-        }
-
-        var game = scene.Game;
-
-        if (game.ChartError is { } error)
-        {
-            ShowProblem(error);
-            return;
-        }
-
-        ShowRetry(runtime);
-
-        if (m_NextShot < m_Options.ShotTimes.Count && game.StateMachine?.CurrentState is GameManager.eState.Playing or GameManager.eState.GameOver
-            && game.CurrentTime >= m_Options.ShotTimes[m_NextShot])
-        {
-            window.RequestScreenshot(string.Create(CultureInfo.InvariantCulture, $"shot-{m_NextShot:D2}-{game.CurrentTime:F2}.png"));
-            m_NextShot++;
-        }
-
-        if (!m_Ended && !driver.IsOver)
-        {
-            if (m_Options.FrameStats && game.StateMachine?.CurrentState == GameManager.eState.Playing)
-            {
-                m_Stats.Add(runtime.Time.UnscaledDeltaTime, scene.Notes.Children.Count(c => c.ActiveSelf));
-            }
-
-            return;
-        }
-
-        if (m_Options.FrameStats && m_OverFor == 0f)
-        {
-            Log.Info("PlayCommand.FrameStats - " + m_Stats);
-        }
-
-        WriteResult(game);
-        m_OverFor += runtime.Time.UnscaledDeltaTime;
-        if (m_Options.QuitAtEnd && m_OverFor >= 1f)
-        {
-            window.Close();
-        }
-    }
-
-    /// <summary>
-    /// The retry popup has no picture of its own yet: while a download has failed, the message area says so and R
-    /// retries (Escape leaves, as always).
-    /// </summary>
-    private void ShowRetry(EngineRuntime runtime)
-    {
-        if (m_Look?.Message is not { } message)
-        {
-            return;
-        }
-
-        var popup = ConfirmRetry.Current;
-        if (popup is null)
-        {
-            if (message.Text == RetryText)
-            {
-                message.Text = "";
-            }
-
-            return;
-        }
-
-        message.Text = RetryText;
-        if (runtime.Input.IsKeyPressed(Key.R))
-        {
-            popup.OnButtonClose();
-        }
-    }
-
-    private static ContentStore LocalStoreFor(string chart, IWebClient web)
-    {
-        var folder = Path.GetDirectoryName(chart)!;
-        if (Path.GetFileName(folder) == "Data")
-        {
-            return ContentStore.Local(Path.GetDirectoryName(folder)!, web);
-        }
-
-        var store = ContentStore.Local(folder, web);
-        store.Mount("Data/", folder);
-        return store;
-    }
-
-    private void ShowProblem(string problem)
-    {
-        if (m_Look?.Message is { } message && message.Text.Length == 0)
-        {
-            message.Text = problem + "\n\nEscape or close the window to leave.";
-            Log.Error("PlayCommand.Run - " + problem.Replace('\n', ' '));
-            if (m_Scene is not null)
-            {
-                m_Scene.PlayButton.SetActive(false);
-            }
-        }
-
-        if (m_Options.QuitAtEnd)
-        {
-            RaylibWindow.CloseCurrent();
-        }
-    }
-
-    private void WriteResult(GameManager game)
-    {
-        if (m_ResultWritten || m_Options.ResultFile is null)
-        {
-            return;
-        }
-
-        m_ResultWritten = true;
-        var result = new Dictionary<string, object>
-        {
-            ["totalNote"] = game.TotalNote,
-            ["score"] = game.Score,
-            ["combo"] = game.Combo,
-            ["hp"] = game.HP,
-            ["maxHp"] = game.MaxHP,
-            ["stars"] = game.Star,
-            ["gradeCounts"] = game.GradeCount,
-            ["missCount"] = game.MissCount,
-            ["totalCount"] = game.TotalCount,
-            ["endClock"] = game.CurrentTime,
-            ["over"] = m_Ended || (m_Driver?.IsOver ?? false),
-            ["timing"] = TimingFigures.Describe(game),
-        };
-        try
-        {
-            File.WriteAllText(m_Options.ResultFile, JsonSerializer.Serialize(result));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"PlayCommand.WriteResult - {m_Options.ResultFile}: {e.Message}");
-        }
-    }
-
-    private static string? CheckChart(string chart, int dataFps)
-    {
-        if (!File.Exists(chart))
-        {
-            return $"Chart not found:\n{chart}";
-        }
-
-        string text;
-        try
-        {
-            text = File.ReadAllText(chart);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"Cannot read the chart {Path.GetFileName(chart)}:\n{e.Message}";
-        }
-
-        var result = ChartReader.Read(text, dataFps);
-        if (result.IsValid)
-        {
-            return null;
-        }
-
-        var errors = result.Errors.Take(4).Select(e => e.ToString());
-        return $"The chart {Path.GetFileName(chart)} has errors:\n" + string.Join("\n", errors)
-            + (result.Errors.Count > 4 ? $"\n(and {result.Errors.Count - 4} more)" : "");
-    }
-
-    /// <summary>
-    /// The song's audio: the file given, else one beside the chart with its name (song.mp3, .ogg or .wav for
-    /// song.txt). None is needed without a sound device (the run keeps time silently); with one, its absence is
-    /// the problem reported.
-    /// </summary>
-    private static string? FindAudio(string chart, string? given, bool deviceAvailable, out string? problem)
-    {
-        problem = null;
-        if (given is not null)
-        {
-            if (File.Exists(given))
-            {
-                return Path.GetFullPath(given);
-            }
-
-            problem = $"Audio file not found:\n{given}";
-            return null;
-        }
-
-        // Beside the chart, or where the content folder keeps songs: Data/song.txt plays mp3/song.mp3.
-        var folder = Path.GetDirectoryName(chart)!;
-        var stem = Path.GetFileNameWithoutExtension(chart);
-        var candidates = new[] { ".mp3", ".ogg", ".wav" }.Select(ext => Path.ChangeExtension(chart, ext)).ToList();
-        if (Path.GetFileName(folder) == "Data")
-        {
-            candidates.Add(Path.Combine(Path.GetDirectoryName(folder)!, "mp3", stem + ".mp3"));
-        }
-
-        var found = candidates.FirstOrDefault(File.Exists);
-        if (found is null && deviceAvailable)
-        {
-            problem = $"No audio for {Path.GetFileName(chart)}:\nput {stem}.mp3, {stem}.ogg or {stem}.wav beside it,\nor pass --audio FILE.";
-        }
-
-        return found;
-    }
-
-    /// <summary>A picture beside the chart with its name (song.png or song.jpg for song.txt), shown as the backdrop.</summary>
-    private static string? FindPicture(string chart) =>
-        new[] { ".png", ".jpg", ".jpeg" }.Select(ext => Path.ChangeExtension(chart, ext)).FirstOrDefault(File.Exists);
 }

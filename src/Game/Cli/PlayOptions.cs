@@ -34,6 +34,12 @@ public sealed class PlayOptions
     /// <summary>Frame-rate cap; 0 runs uncapped.</summary>
     public int Fps { get; private set; } = 120;
 
+    /// <summary>True for a song of the content store picked by name (the home screen's), not a file on the command line.</summary>
+    public bool FromContent { get; private set; }
+
+    /// <summary>The content song <paramref name="chartName"/> ("Data/" + name in the content store), played by the player.</summary>
+    public static PlayOptions ContentSong(string chartName) => new() { Chart = chartName, FromContent = true };
+
     public static bool TryParse(IReadOnlyList<string> args, out PlayOptions options, out string error)
     {
         options = new PlayOptions();

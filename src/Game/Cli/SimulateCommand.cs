@@ -31,7 +31,7 @@ public static class SimulateCommand
             SimulationResult? result = new Simulation(run).Play();
             if (result is null)
             {
-                error.WriteLine(options.ChartPath + ": the run did not reach game over");
+                error.WriteLine(Shown(options.ChartPath) + ": the run did not reach game over");
                 return 1;
             }
             output.WriteLine(result.ToJson(options.Events));
@@ -47,31 +47,27 @@ public static class SimulateCommand
     private static SimulationInput? Load(SimulateOptions options, TextWriter error)
     {
         string chartPath = Path.GetFullPath(options.ChartPath);
-        if (ReadText(chartPath, options.ChartPath, error) is not { } chartText)
+        if (ChartDecoder.ReadFile(chartPath, out string? chartProblem) is not { } chartText)
         {
+            error.WriteLine(Shown(options.ChartPath) + ": " + chartProblem);
             return null;
         }
         if (ContentPath.Check(Path.GetFileName(chartPath)) is { } refused)
         {
-            error.WriteLine(options.ChartPath + ": the file name cannot be a chart name: " + refused);
+            error.WriteLine(Shown(options.ChartPath) + ": the file name cannot be a chart name: " + refused);
             return null;
         }
         var settings = new SimulateSettings();
         if (options.SettingsPath is { } settingsPath)
         {
-            byte[] bytes;
-            try
+            if (BoundedFile.TryRead(settingsPath, SimulateSettings.MaxBytes, out string? readError) is not { } bytes)
             {
-                bytes = File.ReadAllBytes(settingsPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine(settingsPath + ": cannot read: " + e.Message);
+                error.WriteLine(Shown(settingsPath) + ": cannot read: " + readError);
                 return null;
             }
             if (SimulateSettings.Parse(bytes, out string? problem) is not { } parsed)
             {
-                error.WriteLine(settingsPath + ": " + problem);
+                error.WriteLine(Shown(settingsPath) + ": " + TextEscape.Escape(problem!));
                 return null;
             }
             settings = parsed;
@@ -79,19 +75,21 @@ public static class SimulateCommand
         ChartReadResult chart = ChartReader.Read(chartText, settings.Screen.DataFps, options.Preview);
         if (chart.Errors is [var first, ..])
         {
-            error.WriteLine(options.ChartPath + ": " + first);
+            error.WriteLine(Shown(options.ChartPath) + ": " + first);
             return null;
         }
         List<TrackAction>? actions = null;
         if (options.InputPath is { } inputPath)
         {
-            if (ReadText(inputPath, inputPath, error) is not { } inputText)
+            if (BoundedFile.TryRead(inputPath, InputScript.MaxBytes, out string? readError) is not { } inputBytes)
             {
+                error.WriteLine(Shown(inputPath) + ": cannot read: " + readError);
                 return null;
             }
+            string inputText = Encoding.UTF8.GetString(inputBytes);
             if (InputScript.Parse(inputText, chart.Header.NumberOfTrack, out string? problem) is not { } events)
             {
-                error.WriteLine(inputPath + ": " + problem);
+                error.WriteLine(Shown(inputPath) + ": " + TextEscape.Escape(problem!));
                 return null;
             }
             actions = [.. events.Select(e => new TrackAction((float)e.Seconds, e.Down, e.Track))];
@@ -99,16 +97,5 @@ public static class SimulateCommand
         return new SimulationInput(options, chartPath, chart, settings, actions);
     }
 
-    private static string? ReadText(string path, string shown, TextWriter error)
-    {
-        try
-        {
-            return File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine(shown + ": cannot read: " + e.Message);
-            return null;
-        }
-    }
+    private static string Shown(string path) => TextEscape.Escape(path);
 }

@@ -13,6 +13,9 @@ public sealed class SimulateSettings
     /// <summary>Starting HP of a simulated run unless the settings say otherwise.</summary>
     public const int DefaultHp = 100;
 
+    /// <summary>The largest settings file read: a real one is a few hundred bytes.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     public GameScreenSettings Screen { get; } = new();
 
     public int Hp { get; private set; } = DefaultHp;

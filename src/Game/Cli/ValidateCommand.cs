@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fourfall.Engine;
 
 namespace Fourfall;
 
@@ -19,25 +20,22 @@ public static class ValidateCommand
         bool allValid = true;
         foreach (string path in args)
         {
-            string text;
-            try
+            // File names are printed as well as chart fields: both come from outside and reach the terminal escaped.
+            string shown = TextEscape.Escape(path);
+            if (ChartDecoder.ReadFile(path, out string? problem) is not { } text)
             {
-                text = File.ReadAllText(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                output.WriteLine(path + ": cannot read: " + e.Message);
+                output.WriteLine(shown + ": " + problem);
                 allValid = false;
                 continue;
             }
             ChartReadResult chart = ChartReader.Read(text, new GameScreenSettings().DataFps);
             foreach (ChartError chartError in chart.Errors)
             {
-                output.WriteLine(path + ": " + chartError);
+                output.WriteLine(shown + ": " + chartError);
             }
             if (chart.IsValid)
             {
-                output.WriteLine(path + ": ok, " + chart.Notes.Count.ToString(CultureInfo.InvariantCulture) + " note lines");
+                output.WriteLine(shown + ": ok, " + chart.Notes.Count.ToString(CultureInfo.InvariantCulture) + " note lines");
             }
             allValid &= chart.IsValid;
         }

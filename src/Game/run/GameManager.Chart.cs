@@ -67,10 +67,16 @@ public sealed partial class GameManager
         Uri? address = null;
         DownloadUri(reference, uri => address = uri);
         yield return new WaitUntil(() => address is not null);
-        string? text = null;
-        DownloadConfig(address!, body => text = body);
-        yield return new WaitUntil(() => text is not null);
+        byte[]? body = null;
+        DownloadConfig(address!, bytes => body = bytes);
+        yield return new WaitUntil(() => body is not null);
 
+        string? text = ChartDecoder.Decode(body, out var encodingError);
+        if (text is null)
+        {
+            FailChart("Data/" + GetDataName() + ": " + encodingError);
+            yield return new WaitWhile(() => ChartError is not null);
+        }
         string[] lines = ChartReader.SplitLines(text!);
         InitializeLongNoteList = [];
         DataIndex = 0;
@@ -126,13 +132,13 @@ public sealed partial class GameManager
     }
 
     /// <summary>The GET step, repeated through the retry popup until the chart text arrives.</summary>
-    private void DownloadConfig(Uri uri, Action<string> callback)
+    private void DownloadConfig(Uri uri, Action<byte[]> callback)
     {
         m_YoutubePlayer.ShowLoading();
         EngineRuntime.Current.Tasks.Start(IEDownloadConfig(uri, callback), this);
     }
 
-    private IEnumerator IEDownloadConfig(Uri uri, Action<string> callback)
+    private IEnumerator IEDownloadConfig(Uri uri, Action<byte[]> callback)
     {
         IWebClient web = EngineRuntime.Current.Web;
         string? error = "No Network";
@@ -143,7 +149,7 @@ public sealed partial class GameManager
             if (request.Succeeded)
             {
                 // The loading indicator stays: the music loading takes it over.
-                callback(request.Text);
+                callback(request.Bytes);
                 yield break;
             }
             error = request.Error;

@@ -9,7 +9,8 @@ public sealed class GameScreenSettings
     /// <summary>Chart frames per second: a chart frame is one millisecond.</summary>
     public int DataFps { get; set; } = 1000;
 
-    /// <summary>How far above the hit line a note enters its track. Must not be 0.</summary>
+    /// <summary>How far above the hit line a note enters its track. Must be positive: at 0 or below a note would
+    /// start at or under the hit line and be missed the frame it appears.</summary>
     public float TrackLength { get; set; } = 1500f;
 
     /// <summary>Height of the hit line.</summary>
@@ -66,15 +67,15 @@ public sealed class GameScreenSettings
     private GameManager.GradeDataClass[]? m_GradeDataList;
 
     /// <summary>
-    /// The problems that would make a run unplayable (a zero track length, a non-positive interval, no grades or
+    /// The problems that would make a run unplayable (a track length that is not positive, a non-positive interval, no grades or
     /// windows that shrink with the index), each as one line; empty when the settings are usable.
     /// </summary>
     public IReadOnlyList<string> Validate()
     {
         var problems = new List<string>();
-        if (TrackLength == 0f || !float.IsFinite(TrackLength))
+        if (!(TrackLength > 0f) || !float.IsFinite(TrackLength))
         {
-            problems.Add("trackLength must be a non-zero number");
+            problems.Add("trackLength must be a positive number");
         }
         if (!(Interval > 0f))
         {

@@ -1,4 +1,5 @@
 using Fourfall.Engine;
+using Lumenfold.Flow;
 
 namespace Lumenfold.Data;
 
@@ -9,7 +10,7 @@ namespace Lumenfold.Data;
 /// advert identifiers of those platforms) never apply here, so a target takes an unconditional or desktop candidate,
 /// or keeps its authored value.</para>
 /// </summary>
-public sealed class GConditionalData : Component
+public sealed class GConditionalData : Component, ISplashService
 {
     public enum eType
     {

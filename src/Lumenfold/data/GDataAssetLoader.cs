@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Fourfall.Engine;
 
@@ -13,6 +14,9 @@ public sealed class GDataAssetLoader
 {
     public const string AssetFolder = "Assets";
     public const string FileExtension = ".json";
+
+    /// <summary>The largest asset file read: the whole catalogue is a few tens of kilobytes.</summary>
+    public const int MaxAssetBytes = 16 * 1024 * 1024;
 
     private static readonly Lock s_CurrentLock = new();
     private static GDataAssetLoader? s_Current;
@@ -108,16 +112,13 @@ public sealed class GDataAssetLoader
 
     private static void Read(GDataBase asset, string path)
     {
-        string text;
-        try
+        if (BoundedFile.TryRead(path, MaxAssetBytes, out var error) is not { } bytes)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"GDataAssetLoader.Load - Missing asset {asset.Name} ({path}): {e.Message}");
+            Log.Error($"GDataAssetLoader.Load - Missing asset {asset.Name} ({path}): {error}");
             return;
         }
+
+        string text = Encoding.UTF8.GetString(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes);
 
         try
         {

@@ -54,26 +54,56 @@ public sealed class GGameMode
     }
 
     /// <summary>Whether the non-test mode of this game and mode type has a save file.</summary>
-    public static bool IsValid(string gameType, string modeType) =>
-        SaveStore.Current.FileExists(FilePathOf(ModeNameOf("Data", gameType, modeType)));
+    public static bool IsValid(string gameType, string modeType)
+    {
+        var path = FilePathOf(ModeNameOf("Data", gameType, modeType));
+        return CanBeFile(path, "IsValid") && SaveStore.Current.FileExists(path);
+    }
 
     /// <summary>Whether this mode's save file exists.</summary>
-    public bool IsValid() => SaveStore.Current.FileExists(Path);
+    public bool IsValid() => CanBeFile(Path, "IsValid") && SaveStore.Current.FileExists(Path);
 
     /// <summary>Deletes this mode's save file (its keys in the user file stay).</summary>
-    public void Delete() => SaveStore.Current.DeleteFile(Path);
+    public void Delete()
+    {
+        if (CanBeFile(Path, "Delete"))
+        {
+            SaveStore.Current.DeleteFile(Path);
+        }
+    }
 
-    public bool HasKey(string key) => SaveStore.Current.HasKey(Path, key);
+    public bool HasKey(string key) => CanBeFile(Path, "HasKey") && SaveStore.Current.HasKey(Path, key);
 
-    public T Load<T>(string key, T defaultValue) => SaveStore.Current.Load(Path, key, defaultValue);
+    public T Load<T>(string key, T defaultValue) => CanBeFile(Path, "Load") ? SaveStore.Current.Load(Path, key, defaultValue) : defaultValue;
 
-    public void Save<T>(string key, T value) => SaveStore.Current.Save(Path, key, value);
+    public void Save<T>(string key, T value)
+    {
+        if (CanBeFile(Path, "Save"))
+        {
+            SaveStore.Current.Save(Path, key, value);
+        }
+    }
 
     public bool HasKeyUser(string key) => GUserDataManager.HasKey(UserKey(key));
 
     public T LoadUser<T>(string key, T defaultValue) => GUserDataManager.Load(UserKey(key), defaultValue);
 
     public void SaveUser<T>(string key, T value) => GUserDataManager.Save(UserKey(key), value);
+
+    /// <summary>
+    /// A game or mode name holding a path separator or ".." names no file of the save folder: the operation is
+    /// logged and does nothing, as every framework operation that meets something missing.
+    /// </summary>
+    private static bool CanBeFile(string path, string operation)
+    {
+        if (SaveStore.IsValidName(path))
+        {
+            return true;
+        }
+
+        Log.Error($"GGameMode.{operation} - Invalid Mode File Name {path}");
+        return false;
+    }
 
     private static string ModeNameOf(string prefix, string gameType, string modeType) => prefix + "_" + gameType + "_" + modeType;
 

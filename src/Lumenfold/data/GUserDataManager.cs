@@ -4,7 +4,7 @@ namespace Lumenfold.Data;
 
 /// <summary>
 /// Typed access to the user save file (<see cref="FILE_PATH"/>): the player's progress, currencies and counters.
-/// Every call reads or writes the file at once; a <see cref="Save{T}"/> is on disk when it returns.
+/// Every call reads or writes the file at once; a <see cref="Save{T}"/> or <see cref="Commit"/> is on disk when it returns.
 /// </summary>
 public static class GUserDataManager
 {
@@ -37,4 +37,8 @@ public static class GUserDataManager
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, creating the file when missing.</summary>
     public static void Save<T>(string key, T value) => Setting.Save(key, value);
+
+    /// <summary>Writes every key of <paramref name="batch"/> in one durable replace of the user file: all or none.
+    /// False (logged by the store) when nothing was written; money is granted only after a true.</summary>
+    public static bool Commit(SaveBatch batch) => Setting.Commit(batch);
 }

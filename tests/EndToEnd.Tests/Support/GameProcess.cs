@@ -37,7 +37,10 @@ public sealed class GameProcess : IDisposable
 
     public static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "fourfall.dll");
 
-    public static GameProcess Start(VirtualDisplay display, params string[] arguments)
+    public static GameProcess Start(VirtualDisplay display, params string[] arguments) => Start(display, new Dictionary<string, string>(), arguments);
+
+    /// <summary>As <see cref="Start(VirtualDisplay, string[])"/>, with more variables in the game's environment.</summary>
+    public static GameProcess Start(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var dataHome = Directory.CreateTempSubdirectory("fourfall-e2e-").FullName;
         var start = new ProcessStartInfo("dotnet")
@@ -55,6 +58,12 @@ public sealed class GameProcess : IDisposable
 
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(dataHome, "state");
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
         var game = new GameProcess(process, dataHome);
         process.OutputDataReceived += (_, e) => game.Append(e.Data);
@@ -80,17 +89,21 @@ public sealed class GameProcess : IDisposable
     /// Waits until the game reports a screenshot saved in its data directory and returns its path. The game logs
     /// the line only once the file is written, so the picture is whole however slowly the machine runs.
     /// </summary>
-    public string WaitForScreenshot(TimeSpan timeout)
+    public string WaitForScreenshot(TimeSpan timeout) => WaitForScreenshot(timeout, 0);
+
+    /// <summary>As <see cref="WaitForScreenshot(TimeSpan)"/>, for the screenshot that comes after <paramref name="taken"/> others.</summary>
+    public string WaitForScreenshot(TimeSpan timeout, int taken)
     {
         const string Saved = "RaylibScreenshot.Save - Saved ";
         var folder = Path.Combine(DataHome, "fourfall", "screenshots") + Path.DirectorySeparatorChar;
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
+            var seen = 0;
             foreach (var line in Output.Split('\n'))
             {
                 var at = line.IndexOf(Saved + folder, StringComparison.Ordinal);
-                if (at >= 0)
+                if (at >= 0 && seen++ == taken)
                 {
                     return line[(at + Saved.Length)..].TrimEnd('\r');
                 }

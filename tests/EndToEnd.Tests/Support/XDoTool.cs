@@ -40,9 +40,40 @@ public sealed class XDoTool(VirtualDisplay display)
     public void Resize(string window, int width, int height) =>
         Check(Run(["windowsize", "--sync", window, $"{width}", $"{height}"]));
 
-    /// <summary>Moves the mouse to window pixel (x, y) and clicks the left button.</summary>
+    /// <summary>
+    /// Moves the mouse to window pixel (x, y) and clicks the left button, holding it a tenth of a second: the game
+    /// polls the button once a frame, and a press and release inside one frame is never seen.
+    /// </summary>
     public void Click(string window, int x, int y) =>
-        Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "click", "1"]));
+        Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "mousedown", "1", "sleep", "0.1", "mouseup", "1"]));
+
+    /// <summary>Moves the mouse to window pixel (x, y) and holds the left button down.</summary>
+    public void MouseDown(string window, int x, int y) =>
+        Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "mousedown", "1"]));
+
+    /// <summary>Moves the mouse to window pixel (x, y) and lets the left button go.</summary>
+    public void MouseUp(string window, int x, int y) =>
+        Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "mouseup", "1"]));
+
+    /// <summary>Presses at (x, fromY), moves to (x, toY) in <paramref name="steps"/> steps a frame or two apart, and lets go.</summary>
+    public void Drag(string window, int x, int fromY, int toY, int steps = 8)
+    {
+        var arguments = new List<string> { "mousemove", "--window", window, $"{x}", $"{fromY}", "mousedown", "1", "sleep", "0.05" };
+        for (var i = 1; i <= steps; i++)
+        {
+            arguments.AddRange(["mousemove", "--window", window, $"{x}", $"{fromY + ((toY - fromY) * i / steps)}", "sleep", "0.03"]);
+        }
+
+        arguments.AddRange(["sleep", "0.15", "mouseup", "1"]);
+        Check(Run(arguments));
+    }
+
+    /// <summary>Turns the mouse wheel at window pixel (x, y) by <paramref name="notches"/> towards the player (down the page).</summary>
+    public void WheelDown(string window, int x, int y, int notches) =>
+        Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "click", "--repeat", $"{notches}", "--delay", "60", "5"]));
+
+    /// <summary>Focuses the window and types <paramref name="text"/>.</summary>
+    public void Type(string window, string text) => Check(Run(["windowfocus", "--sync", window, "type", "--delay", "60", text]));
 
     private (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments) => Run(arguments, s_CommandTimeout);
 

@@ -77,6 +77,60 @@ public sealed class ContentStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Data/evil.txt", "file")]
+    [InlineData("Data/linked/secret.txt", "folder")]
+    public void A_link_inside_the_root_that_leads_outside_is_refused(string name, string linked)
+    {
+        string outside = Directory.CreateTempSubdirectory("content-outside-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "secret.txt"), "secret");
+            Directory.CreateDirectory(Path.Combine(m_Root, "Data"));
+            if (linked == "file")
+            {
+                File.CreateSymbolicLink(Path.Combine(m_Root, name), Path.Combine(outside, "secret.txt"));
+            }
+            else
+            {
+                Directory.CreateSymbolicLink(Path.Combine(m_Root, "Data", "linked"), outside);
+            }
+            var store = ContentStore.Local(m_Root, m_Web);
+
+            ContentAddressRequest address = Await(store.RequestDownloadAddress(store.GetReference(name)));
+
+            Assert.False(address.Succeeded);
+            Assert.Null(address.Address);
+            Assert.Contains("a link leads out of the content root", address.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
+    }
+
+    [Fact]
+    public void Links_that_stay_inside_the_root_and_a_root_that_is_itself_a_link_are_served()
+    {
+        WriteFile("Data/real.txt", "inside");
+        File.CreateSymbolicLink(Path.Combine(m_Root, "Data", "alias.txt"), Path.Combine(m_Root, "Data", "real.txt"));
+        string rootLink = m_Root + "-link";
+        Directory.CreateSymbolicLink(rootLink, m_Root);
+        try
+        {
+            var store = ContentStore.Local(rootLink, m_Web);
+
+            ContentAddressRequest address = Await(store.RequestDownloadAddress(store.GetReference("Data/alias.txt")));
+
+            Assert.True(address.Succeeded, address.Error);
+            Assert.Equal("inside", Await(m_Web.Get(address.Address!)).Text);
+        }
+        finally
+        {
+            File.Delete(rootLink);
+        }
+    }
+
     [Fact]
     public void A_mount_serves_its_prefix_from_another_folder_and_the_rest_from_the_root()
     {
@@ -136,6 +190,42 @@ public sealed class ContentStoreTests : IDisposable
         Assert.Equal(status, get.StatusCode);
         Assert.False(get.Succeeded);
         Assert.Empty(get.Bytes);
+    }
+
+    public static TheoryData<string, WebResultKind, string> Redirects => new()
+    {
+        // where /start redirects to, how the request ends, its body or part of its error
+        { "file:///etc/passwd", WebResultKind.NetworkError, "redirect to a file: address is not followed" },
+        { "ftp://127.0.0.1/x", WebResultKind.NetworkError, "redirect to a ftp: address is not followed" },
+        { "/start", WebResultKind.NetworkError, "more than 5 redirects" },
+        { "http://[::", WebResultKind.HttpError, "HTTP 302" },
+        { "/final", WebResultKind.Success, "arrived" },
+        { "{base}final", WebResultKind.Success, "arrived" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public void Redirects_are_followed_only_to_http_a_few_times_and_every_other_one_ends_in_an_error(
+        string location, WebResultKind result, string text)
+    {
+        using var server = new TestHttpServer();
+        server.Route("/final", 200, "arrived");
+        server.Redirect("/start", 302, location.Replace("{base}", server.BaseAddress.AbsoluteUri, StringComparison.Ordinal));
+
+        WebRequest get = Await(m_Web.Get(new Uri(server.BaseAddress, "start")));
+
+        Assert.Equal(result, get.Result);
+        Assert.Contains(text, result == WebResultKind.Success ? get.Text : get.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_redirect_without_a_location_is_the_http_error_it_is()
+    {
+        using var server = new TestHttpServer();
+        server.Route("/start", 302, "");
+        WebRequest get = Await(m_Web.Get(new Uri(server.BaseAddress, "start")));
+
+        Assert.Equal((WebResultKind.HttpError, 302), (get.Result, get.StatusCode));
     }
 
     [Fact]

@@ -1,6 +1,4 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
+using Fourfall.Tests.Shared;
 
 namespace Fourfall.Engine.Tests.Content;
 
@@ -10,82 +8,38 @@ namespace Fourfall.Engine.Tests.Content;
 /// </summary>
 public sealed class TestHttpServer : IDisposable
 {
-    private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
-    private readonly Dictionary<string, (int Status, string Body)> m_Routes = [];
-    private readonly CancellationTokenSource m_Stop = new();
-    private readonly Task m_Loop;
+    private readonly Dictionary<string, HttpAnswer> m_Routes = [];
+    private readonly LoopbackHttpServer m_Server;
 
     public TestHttpServer()
     {
-        m_Listener.Start();
-        m_Loop = Task.Run(AcceptLoopAsync);
+        m_Server = new LoopbackHttpServer(Answer);
     }
 
-    public Uri BaseAddress => new("http://127.0.0.1:" + ((IPEndPoint)m_Listener.LocalEndpoint).Port + "/");
+    public Uri BaseAddress => m_Server.BaseAddress;
 
-    public List<string> RequestedPaths { get; } = [];
+    public List<string> RequestedPaths => m_Server.RequestedPaths;
 
-    public void Route(string path, int status, string body)
+    public void Route(string path, int status, string body) => Route(path, new HttpAnswer(status, body));
+
+    /// <summary>Answers <paramref name="path"/> with a redirect to <paramref name="location"/> (sent as it stands).</summary>
+    public void Redirect(string path, int status, string location) => Route(path, new HttpAnswer(status, "", Headers: "Location: " + location + "\r\n"));
+
+    public void Dispose() => m_Server.Dispose();
+
+    private void Route(string path, HttpAnswer answer)
     {
         lock (m_Routes)
         {
-            m_Routes[path] = (status, body);
+            m_Routes[path] = answer;
         }
     }
 
-    public void Dispose()
+    private HttpAnswer Answer(string path)
     {
-        m_Stop.Cancel();
-        m_Listener.Stop();
-        try
+        lock (m_Routes)
         {
-            m_Loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
-        m_Stop.Dispose();
-    }
-
-    private async Task AcceptLoopAsync()
-    {
-        while (!m_Stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await m_Listener.AcceptTcpClientAsync(m_Stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(client));
-        }
-    }
-
-    private void Serve(TcpClient client)
-    {
-        using (client)
-        using (NetworkStream stream = client.GetStream())
-        {
-            var reader = new StreamReader(stream, Encoding.ASCII);
-            string? requestLine = reader.ReadLine();
-            while (!string.IsNullOrEmpty(reader.ReadLine()))
-            {
-            }
-            string path = requestLine?.Split(' ') is [_, var p, ..] ? p : "";
-            (int status, string body) answer;
-            lock (m_Routes)
-            {
-                RequestedPaths.Add(path);
-                answer = m_Routes.TryGetValue(path, out var found) ? found : (404, "not here");
-            }
-            byte[] payload = Encoding.UTF8.GetBytes(answer.body);
-            string head = "HTTP/1.1 " + answer.status + " Status\r\nContent-Length: " + payload.Length
-                + "\r\nContent-Type: text/plain; charset=utf-8\r\nConnection: close\r\n\r\n";
-            stream.Write(Encoding.ASCII.GetBytes(head));
-            stream.Write(payload);
+            return m_Routes.TryGetValue(path, out var found) ? found : new HttpAnswer(404, "not here");
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using Fourfall.SaveCrashChild;
+using Fourfall.Tests.Shared;
 
 namespace Fourfall.Engine.Tests.Storage;
 
@@ -60,7 +60,7 @@ public sealed class SaveStoreKillTests : IDisposable
     private Process StartChild()
     {
         var childDll = Path.Combine(AppContext.BaseDirectory, "SaveCrashChild.dll");
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -81,19 +81,5 @@ public sealed class SaveStoreKillTests : IDisposable
             child.Kill(entireProcessTree: true);
             Assert.Fail("the writer did not start: " + error);
         }
-    }
-
-    private static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
-        {
-            return fromSdk;
-        }
-
-        // <root>/shared/Microsoft.NETCore.App/<version>/ holds the running runtime; the host sits in <root>.
-        var root = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
-        var host = Path.Combine(root, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet");
-        return File.Exists(host) ? host : "dotnet";
     }
 }

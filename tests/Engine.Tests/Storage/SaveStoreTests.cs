@@ -194,6 +194,24 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(10, new SaveStore(m_Dir.Path).Load("UserData", "coins", 0));
     }
 
+    [Fact]
+    public void A_corrupt_file_that_cannot_be_moved_aside_still_gives_the_backup_and_stays_as_it_is()
+    {
+        // 115 two-byte letters: the file and its backup fit in a 255-byte file name, the time-stamped aside name
+        // does not, so renaming the bad file fails the way it fails in a folder that cannot be written.
+        var name = new string('é', 115);
+        var store = new SaveStore(m_Dir.Path);
+        store.Save(name, "coins", 10);
+        store.Save(name, "coins", 20);
+        File.WriteAllText(store.PathOf(name), "{ broken");
+
+        using var log = Log.Capture();
+        Assert.Equal(10, store.Load(name, "coins", 0));
+
+        Assert.Equal("{ broken", File.ReadAllText(store.PathOf(name)));
+        Assert.Contains(log.Entries, e => e.Text.Contains("cannot be moved aside", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -46,6 +46,9 @@ public sealed class PicturesTests : IDisposable
         Pictures.Decoder = new CountingDecoder();
         Assert.Null(Pictures.LoadFile(Path.Combine(m_Folder, "absent.png")));
 
+        Assert.Null(Pictures.LoadFile("/dev/zero"));
+        Assert.Equal(0, ((CountingDecoder)Pictures.Decoder).Calls);
+
         Pictures.Decoder = null;
         File.WriteAllBytes(Path.Combine(m_Folder, "x.png"), [1, 2, 3]);
         Assert.Null(Pictures.LoadFile(Path.Combine(m_Folder, "x.png")));

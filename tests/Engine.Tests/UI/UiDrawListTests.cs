@@ -109,4 +109,44 @@ public class UiDrawListTests
         Assert.Null(list.HitTest(new Vector2(500, 150)));
         Assert.False(decoration.RaycastTarget);
     }
+
+    [Fact]
+    public void Nested_clips_intersect_and_hit_tests_reach_only_what_shows()
+    {
+        EngineRuntime.CreateHeadless();
+        var (root, canvas) = NewCanvas("root", SortingLayers.Ui, 0);
+        var behind = AddImage(root, "behind");
+        behind.RaycastTarget = true;
+        var outer = AddImage(root, "outer", new RectF(0, 0, 500, 500));
+        outer.GameObject.AddComponent<RectClip>();
+        var inner = AddImage(outer.GameObject, "inner", new RectF(300, 300, 400, 400));
+        inner.GameObject.AddComponent<RectClip>();
+        // Reaches past both clips: only the part inside both shows and takes presses.
+        var cell = AddImage(inner.GameObject, "cell", new RectF(-300, -300, 1000, 1000));
+        cell.RaycastTarget = true;
+
+        var list = new UiDrawList();
+        list.Build([canvas]);
+
+        Assert.Equal(new RectF(300, 300, 200, 200), list.Items.Single(i => i.Graphic == cell).Clip);
+        Assert.Null(list.Items.Single(i => i.Graphic == behind).Clip);
+        Assert.Same(cell, list.HitTest(new Vector2(400, 400)));
+        Assert.Same(behind, list.HitTest(new Vector2(250, 250)));
+        Assert.Same(behind, list.HitTest(new Vector2(600, 400)));
+    }
+
+    [Fact]
+    public void A_subtree_clipped_to_nothing_is_left_out()
+    {
+        EngineRuntime.CreateHeadless();
+        var (root, canvas) = NewCanvas("root", SortingLayers.Ui, 0);
+        var viewport = AddImage(root, "viewport", new RectF(0, 0, 0, 300));
+        viewport.GameObject.AddComponent<RectClip>();
+        AddImage(viewport.GameObject, "row");
+
+        var list = new UiDrawList();
+        list.Build([canvas]);
+
+        Assert.Empty(list.Items);
+    }
 }

@@ -40,6 +40,47 @@ public class ValidateCommandTests
         Assert.StartsWith("/nonexistent/x.txt: cannot read", lines[1], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_device_a_pipe_or_an_oversized_file_is_that_file_s_error_and_the_next_file_is_still_checked()
+    {
+        using var files = new CliFiles();
+        string huge = files.Write("huge.txt", "");
+        using (var stream = File.OpenWrite(huge))
+        {
+            stream.SetLength(ChartDecoder.MaxBytes + 1L);
+        }
+        string pipe = files.Write("pipe.txt", "");
+        File.Delete(pipe);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        string good = CliFiles.Chart("every-kind.txt");
+
+        (int exit, string[] lines, _) = Validate("/dev/zero", pipe, huge, good);
+
+        Assert.Equal(1, exit);
+        Assert.Equal("/dev/zero: cannot read: not a regular file (a device, a pipe or a folder)", lines[0]);
+        Assert.Equal(pipe + ": cannot read: not a regular file (a device, a pipe or a folder)", lines[1]);
+        Assert.StartsWith(huge + ": cannot read: larger than 4194304 bytes", lines[2], StringComparison.Ordinal);
+        Assert.Equal(good + ": ok, 14 note lines", lines[3]);
+    }
+
+    [Fact]
+    public void Control_characters_from_the_chart_and_its_name_reach_the_terminal_escaped()
+    {
+        using var files = new CliFiles();
+        string chart = files.Write("a\u001b]0;owned\u0007.txt", "4\n2000\nv\n\n0\n9000\n1\n0\t_\t\u001b[2J\u001b[31m\t100\n");
+
+        (int exit, string[] lines, _) = Validate(chart);
+
+        Assert.Equal(1, exit);
+        string line = Assert.Single(lines);
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.Contains("a\\e]0;owned\\x07.txt: line 8, field 2 (track): \"\\e[2J\\e[31m\" is not a valid integer", line, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("--fix x.txt")]

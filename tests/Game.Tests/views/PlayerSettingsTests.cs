@@ -25,6 +25,28 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Null(settings.FontFile);
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [InlineData("/tmp")]
+    public void A_settings_path_that_is_no_regular_file_gives_the_defaults_and_says_so(string path)
+    {
+        using var log = Log.Capture();
+        var settings = PlayerSettings.Load(path);
+
+        Assert.Equal(PlayerSettings.DefaultKeys, settings.Keys);
+        Assert.True(log.Contains("PlayerSettings.Load - " + path + ": not a regular file"), string.Join("\n", log.Lines));
+    }
+
+    [Fact]
+    public void A_settings_file_starting_with_a_byte_order_mark_is_read()
+    {
+        var path = Path.Combine(m_Folder, "bom.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{ \"audioOffsetMs\": 12 }"u8]);
+
+        Assert.Equal(12f, PlayerSettings.Load(path).AudioOffsetMs);
+    }
+
     [Fact]
     public void Keys_offset_and_font_are_read()
     {
@@ -86,6 +108,17 @@ public sealed class PlayerSettingsTests : IDisposable
 
         Assert.Equal(expected, settings.ContentRoot);
         Assert.Equal(expected is null, log.Entries.Any(e => e.Text.Contains("\"contentRoot\"", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("""{ "testers": {"Datas": [{"Name": "Ana", "Id": "abc123"}]} }""", true)]
+    [InlineData("""{ "testers": "Ana abc123" }""", false)]
+    [InlineData("""{ }""", false)]
+    public void The_testers_list_reaches_the_cheat_service_as_written(string json, bool listed)
+    {
+        var settings = Load(json);
+
+        Assert.Equal(listed, new Lumenfold.Cheat.GCheatSetting(settings.Testers).ContainUser("abc123"));
     }
 
     [Theory]

@@ -112,6 +112,29 @@ public sealed class GEventDispatcherTests : IDisposable
         Assert.Contains(logs.Lines, l => l.StartsWith("GEventDispatcher.Update - ", StringComparison.Ordinal) && l.Contains("broken listener", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AListenerThatThrows_CostsTheRestOfThatFramesQueueNothing()
+    {
+        var received = new List<string>();
+        Listen(eEventName.THEME_VARIANT_CHANGED, _ => throw new InvalidOperationException("broken listener"));
+        Listen(eEventName.THEME_VARIANT_CHANGED, _ => received.Add("theme, first listener"));
+        Listen(eEventName.LEADERBOARD_SIGNIN_CHANGED, _ => received.Add("sign-in"));
+        using var logs = Log.Capture();
+
+        // Listeners run last added first: the thrower is called after the theme's other listener.
+        GEventDispatcher.Instance.SendMessage(eEventName.THEME_VARIANT_CHANGED, m_Filter);
+        GEventDispatcher.Instance.SendMessage(eEventName.LEADERBOARD_SIGNIN_CHANGED, m_Filter);
+        m_Host.Step();
+
+        Assert.Equal(["theme, first listener", "sign-in"], received);
+        Assert.Single(logs.Lines, l => l.Contains("broken listener", StringComparison.Ordinal));
+        // Both messages were cached: a late subscriber still hears of them.
+        var late = new List<eEventName>();
+        Listen(eEventName.THEME_VARIANT_CHANGED, m => late.Add((eEventName)m.Index));
+        Listen(eEventName.LEADERBOARD_SIGNIN_CHANGED, m => late.Add((eEventName)m.Index));
+        Assert.Equal([eEventName.THEME_VARIANT_CHANGED, eEventName.LEADERBOARD_SIGNIN_CHANGED], late);
+    }
+
     private void Listen(eEventName eventName, Action<GMessage> handler)
     {
         GEventDispatcher.Instance.AddDelayListener(eventName, handler, m_Filter);

@@ -75,6 +75,19 @@ public sealed class DataAssetLoaderTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_that_is_a_device_is_refused_unread()
+    {
+        File.CreateSymbolicLink(Path.Combine(m_Root, "Assets", "Endless.json"), "/dev/zero");
+
+        using var log = Log.Capture();
+        var set = new GDataAssetLoader(m_Root).Load<IntSet>("Endless");
+
+        Assert.Empty(set.value);
+        Assert.True(log.Contains("GDataAssetLoader.Load - Missing asset Endless"), string.Join("\n", log.Lines));
+        Assert.True(log.Contains("not a regular file"));
+    }
+
+    [Fact]
     public void A_variable_file_without_its_value_member_keeps_the_type_default()
     {
         Write("Title", "{}");

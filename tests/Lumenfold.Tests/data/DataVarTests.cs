@@ -86,6 +86,9 @@ public sealed class DataVarTests
         { new IntVar { EditValue = 3 }, "99999999999999999999", "3" },
         { new LongVar { EditValue = 3 }, "", "3" },
         { new FloatVar { EditValue = 0.5f }, "1,5", "0.5" },
+        { new FloatVar { EditValue = 0.5f }, "NaN", "0.5" },
+        { new FloatVar { EditValue = 0.5f }, "1e40", "0.5" },
+        { new FloatVar { EditValue = 0.5f }, "-Infinity", "0.5" },
         { new BoolVar { EditValue = true }, "maybe", "True" },
     };
 

@@ -86,6 +86,25 @@ public sealed class SaveFileManagerTests : IDisposable
         Assert.True(GGameMode.IsValid("Game", "Default"));
     }
 
+    [Theory]
+    [InlineData("../Game", "Default")]
+    [InlineData("Game", "a/b")]
+    [InlineData("Game", "..")]
+    public void A_game_or_mode_name_that_names_no_file_logs_and_does_nothing(string gameType, string modeType)
+    {
+        var mode = new GGameMode(gameType, modeType, isTestMode: false);
+        using var log = Log.Capture();
+
+        mode.Save("Checkpoint", 1);
+        mode.Delete();
+
+        Assert.False(mode.IsValid());
+        Assert.False(mode.HasKey("Checkpoint"));
+        Assert.Equal(7, mode.Load("Checkpoint", 7));
+        Assert.False(GGameMode.IsValid(gameType, modeType));
+        Assert.Equal(6, log.Lines.Count(l => l.StartsWith("GGameMode.", StringComparison.Ordinal) && l.Contains(" - Invalid Mode File Name ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Mode_keys_in_the_user_file_are_formatted_with_the_mode_name()
     {

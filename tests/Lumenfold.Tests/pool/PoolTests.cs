@@ -70,6 +70,82 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void Returning_a_copy_twice_through_despawn_or_destroy_logs_and_keeps_it_parked_and_alive()
+    {
+        var pool = NewPool("Spark", out _);
+        var copy = pool.Spawn();
+        copy.DespawnOrDestroy();
+        using var log = Log.Capture();
+
+        copy.DespawnOrDestroy();
+        EngineRuntime.Current.RunFrame(1f / 60f);
+
+        Assert.Contains("You trying to despawn object more than 1 time.", log.Lines);
+        Assert.False(copy.IsDestroyed);
+        Assert.Single(pool.Pools);
+        Assert.Same(copy, pool.Spawn());
+        Assert.Empty(pool.Pools);
+    }
+
+    [Fact]
+    public void A_ui_template_keeps_its_anchored_position_size_rotation_and_scale_on_every_copy()
+    {
+        _ = EngineRuntime.CreateHeadless();
+        var template = new GTemplate("Icon", () =>
+        {
+            var icon = new GameObject("icon");
+            icon.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(120f, 80f), new Vector2(30f, -40f));
+            icon.Transform.Rotation = 15f;
+            icon.Transform.Scale = new Vector2(2f, 2f);
+            return icon;
+        });
+        var pool = new GameObject("Pool").AddComponent<GPrefabPool>().SetPrefab(template);
+
+        var first = pool.Get();
+        var rect = first.GetComponent<RectTransform>()!;
+        Assert.Equal((new Vector2(30f, -40f), new Vector2(120f, 80f), 15f, new Vector2(2f, 2f)),
+            (rect.AnchoredPosition, rect.SizeDelta, first.Transform.Rotation, first.Transform.Scale));
+        rect.AnchoredPosition = new Vector2(500f, 500f);
+        rect.SizeDelta = new Vector2(1f, 1f);
+        first.Transform.Rotation = 90f;
+        first.Transform.Scale = Vector2.One;
+        pool.Put(first);
+
+        var again = pool.Get();
+
+        Assert.Same(first, again);
+        Assert.Equal((new Vector2(30f, -40f), new Vector2(120f, 80f), 15f, new Vector2(2f, 2f)),
+            (rect.AnchoredPosition, rect.SizeDelta, again.Transform.Rotation, again.Transform.Scale));
+    }
+
+    [Fact]
+    public void Auto_despawn_set_up_by_the_template_s_builder_times_the_first_copy_too()
+    {
+        _ = EngineRuntime.CreateHeadless();
+        var template = new GTemplate("Flash", () =>
+        {
+            var flash = new GameObject("flash");
+            flash.AddComponent<GAutoDespawn>().m_Duration = 0.5f;
+            return flash;
+        });
+        var pool = new GameObject("Pool").AddComponent<GPrefabPool>().SetPrefab(template);
+
+        var first = pool.Spawn();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            EngineRuntime.Current.RunFrame(1f / 60f);
+        }
+        Assert.True(first.ActiveSelf);
+        for (var frame = 0; frame < 15; frame++)
+        {
+            EngineRuntime.Current.RunFrame(1f / 60f);
+        }
+
+        Assert.False(first.ActiveSelf);
+        Assert.Contains(first, pool.Pools);
+    }
+
+    [Fact]
     public void The_manager_spawns_by_name_from_its_pools_and_answers_none_for_an_unknown_name()
     {
         _ = EngineRuntime.CreateHeadless();

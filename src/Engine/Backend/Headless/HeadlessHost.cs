@@ -82,4 +82,29 @@ public sealed class HeadlessHost
         Input.MovePointer(position);
         Input.ReleasePointer(button);
     }
+
+    /// <summary>Moves the pointer to <paramref name="position"/> and turns the wheel (positive scrolls up).</summary>
+    public void Wheel(Vector2 position, float notches)
+    {
+        Input.MovePointer(position);
+        Input.TurnWheel(notches);
+    }
+
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="frames"/> frames and
+    /// releases there, one step per frame (the release in the frame after the last move).
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10, PointerButton button = PointerButton.Left)
+    {
+        PointerDown(from, button);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            Input.MovePointer(Vector2.Lerp(from, to, i / (float)Math.Max(1, frames)));
+            Step();
+        }
+
+        PointerUp(to, button);
+        Step();
+    }
 }

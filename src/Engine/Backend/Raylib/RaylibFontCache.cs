@@ -5,7 +5,9 @@ namespace Fourfall.Engine;
 /// <summary>
 /// raylib fonts for the faces of a <see cref="FontSet"/>, each with a glyph atlas of exactly the codepoints drawn
 /// so far. A text with a codepoint the atlas lacks rebuilds that face's atlas with it (CJK faces have tens of
-/// thousands of glyphs, so building them all is not an option).
+/// thousands of glyphs, so building them all is not an option). Glyphs are rasterised by
+/// <see cref="GlyphRasteriser"/>; raylib gets only the finished bitmaps, never the font file, since its own font
+/// loader crashes the process on a broken file.
 /// </summary>
 public sealed class RaylibFontCache : IDisposable
 {
@@ -80,6 +82,9 @@ public sealed class RaylibFontCache : IDisposable
                 Raylib.UnloadFont(entry.Font);
                 entry.Loaded = false;
             }
+
+            entry.Rasteriser?.Dispose();
+            entry.Rasteriser = null;
         }
     }
 
@@ -88,33 +93,45 @@ public sealed class RaylibFontCache : IDisposable
         if (entry.Loaded)
         {
             Raylib.UnloadFont(entry.Font);
+            entry.Loaded = false;
         }
 
-        var codepoints = entry.Codepoints.ToArray();
-        var font = Raylib.LoadFontEx(m_Fonts.Faces[face].Path, AtlasSize, codepoints, codepoints.Length);
-        // raylib answers a file it cannot read with its own built-in font rather than an empty one.
-        var builtIn = Raylib.GetFontDefault().Texture.Id;
-        if (font.Texture.Id == 0 || font.Texture.Id == builtIn)
+        var path = m_Fonts.Faces[face].Path;
+        string? error = null;
+        entry.Rasteriser ??= GlyphRasteriser.Open(path, AtlasSize, out error);
+        if (entry.Rasteriser is null)
         {
-            Log.Warning($"RaylibFontCache.Build - could not load {m_Fonts.Faces[face].Path}; its texts use the next font");
-            if (font.Texture.Id != builtIn)
-            {
-                Raylib.UnloadFont(font);
-            }
-
+            Log.Warning($"RaylibFontCache.Build - refused font {path}: {error}; its texts use the next font");
             entry.Failed = true;
-            entry.Loaded = false;
             return;
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        entry.Font = font;
+        var glyphs = new List<GlyphBitmap>(entry.Codepoints.Count);
+        foreach (var codepoint in entry.Codepoints)
+        {
+            if (entry.Rasteriser.Rasterise(codepoint) is { } glyph)
+            {
+                glyphs.Add(glyph);
+            }
+        }
+
+        if (glyphs.Count == 0)
+        {
+            Log.Warning($"RaylibFontCache.Build - no glyph of {path} loads; its texts use the next font");
+            entry.Failed = true;
+            return;
+        }
+
+        entry.Font = RaylibGlyphAtlas.Build(glyphs, AtlasSize);
+        Raylib.SetTextureFilter(entry.Font.Texture, TextureFilter.Bilinear);
         entry.Loaded = true;
         entry.Dirty = false;
     }
 
     private sealed class Entry
     {
+        public GlyphRasteriser? Rasteriser { get; set; }
+
         public HashSet<int> Codepoints { get; } = [];
 
         public Font Font { get; set; }

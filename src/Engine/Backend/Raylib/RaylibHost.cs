@@ -97,6 +97,7 @@ public static class RaylibHost
     private static void Loop(RaylibHostOptions options, Action<EngineRuntime> setUp)
     {
         var runtime = EngineRuntime.CreateForHost();
+        runtime.Host = new RaylibHostServices();
         var screenshotRequested = false;
         runtime.Draw = () =>
         {
@@ -136,8 +137,9 @@ public static class RaylibHost
             }
 
             RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas(), pressClock);
-            screenshotRequested |= runtime.Input.IsKeyPressed(Key.F12);
-            if (runtime.Input.IsKeyPressed(Key.F11))
+            runtime.Application.SetPaused(Raylib.IsWindowMinimized());
+            screenshotRequested |= WindowKeyPressed(runtime.Input, Key.F12);
+            if (WindowKeyPressed(runtime.Input, Key.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
@@ -147,6 +149,10 @@ public static class RaylibHost
             last = now;
         }
     }
+
+    // The window's own keys work while the debug console holds the keyboard.
+    private static bool WindowKeyPressed(InputState input, Key key) =>
+        input.IsKeyPressed(key) || input.CapturedKeyPresses.Contains(key);
 
     private static void SaveScreenshot(string directory)
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 
 namespace Fourfall.Engine;
@@ -27,20 +28,29 @@ internal sealed class RaylibInput
             }
         }
 
+        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(ch))
+            {
+                input.AddText(new Rune(ch).ToString());
+            }
+        }
+
         foreach (var key in s_Keys)
         {
             var down = Raylib.IsKeyDown((KeyboardKey)key);
-            if (down && !input.IsKeyDown(key))
+            if (down && !input.IsKeyHeld(key))
             {
                 input.PressKey(key, clock?.TakeKey(key, down: true));
             }
-            else if (!down && input.IsKeyDown(key))
+            else if (!down && input.IsKeyHeld(key))
             {
                 input.ReleaseKey(key, clock?.TakeKey(key, down: false));
             }
         }
 
         input.MovePointer(canvas.ToLogical(Raylib.GetMousePosition()));
+        input.TurnWheel(Raylib.GetMouseWheelMove());
         for (var i = 0; i < s_Buttons.Length; i++)
         {
             var button = (PointerButton)i;

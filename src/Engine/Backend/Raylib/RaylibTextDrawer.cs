@@ -89,6 +89,15 @@ public sealed class RaylibTextDrawer : IDisposable
         }
     }
 
+    /// <summary>Draws one line of plain text at a window position, <paramref name="size"/> pixels high.</summary>
+    public void DrawLine(string text, Vector2 position, float size, Color color)
+    {
+        if (text.Length > 0)
+        {
+            DrawLine(Layout(text, false, m_Regular.Fonts)[0], m_Regular, position, size, 0f, color);
+        }
+    }
+
     public void Dispose()
     {
         m_Regular.Dispose();

@@ -14,6 +14,7 @@ public sealed class RaylibUiRenderer : IDisposable
     private readonly RaylibTextureCache m_Textures = new();
     private readonly RaylibTextDrawer m_Text;
     private Fourfall.Engine.BlendMode m_Blend = Fourfall.Engine.BlendMode.Alpha;
+    private (int X, int Y, int W, int H)? m_Scissor;
 
     public RaylibUiRenderer(FontSet regular, FontSet bold)
     {
@@ -21,29 +22,31 @@ public sealed class RaylibUiRenderer : IDisposable
     }
 
     /// <summary>Draws every canvas; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(IEnumerable<Canvas> canvases, LogicalCanvas fit)
+    public void Draw(IReadOnlyList<Canvas> canvases, LogicalCanvas fit)
     {
         m_DrawList.Build(canvases);
-        var corner = fit.ToWindow(Vector2.Zero);
-        var size = LogicalCanvas.Size * fit.Scale;
-        Raylib.BeginScissorMode((int)MathF.Floor(corner.X), (int)MathF.Floor(corner.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+        var letterbox = ToWindow(new RectF(0f, 0f, LogicalCanvas.Width, LogicalCanvas.Height), fit);
+        m_Scissor = null;
+        SetScissor(letterbox);
         foreach (var item in m_DrawList.Items)
         {
-            var color = item.Graphic.Color;
-            var tint = color.WithAlpha(color.A * item.GroupAlpha);
+            var graphic = item.Graphic;
+            var drawn = graphic.DrawnColor;
+            var tint = drawn.WithAlpha(drawn.A * item.GroupAlpha);
             if (tint.A <= 0.001f)
             {
                 continue;
             }
 
-            SetBlend(item.Graphic.Blend);
-            switch (item.Graphic)
+            SetScissor(item.Clip is { } clip ? Intersect(letterbox, ToWindow(clip, fit)) : letterbox);
+            SetBlend(graphic.Blend);
+            switch (graphic)
             {
                 case Image image:
                     DrawImage(image, item.Frame, tint, fit);
                     break;
                 case TextLabel label:
-                    m_Text.Draw(label, item.Frame, tint, item.GroupAlpha, fit, SetBlend);
+                    m_Text.Draw(label, item.Frame, tint, item.GroupAlpha * graphic.Tint.A, fit, SetBlend);
                     break;
                 default:
                     break;
@@ -64,6 +67,28 @@ public sealed class RaylibUiRenderer : IDisposable
     {
         var (r, g, b, a) = c.ToBytes();
         return new RlColor(r, g, b, a);
+    }
+
+    // Changing the scissor flushes raylib's batch, so it changes only when the clip does.
+    private void SetScissor(Rectangle window)
+    {
+        var x = (int)MathF.Floor(window.X);
+        var y = (int)MathF.Floor(window.Y);
+        var box = (x, y, (int)MathF.Ceiling(window.X + window.Width) - x, (int)MathF.Ceiling(window.Y + window.Height) - y);
+        if (m_Scissor == box)
+        {
+            return;
+        }
+
+        m_Scissor = box;
+        Raylib.BeginScissorMode(box.x, box.y, Math.Max(0, box.Item3), Math.Max(0, box.Item4));
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new Rectangle(x, y, MathF.Max(0f, MathF.Min(a.X + a.Width, b.X + b.Width) - x), MathF.Max(0f, MathF.Min(a.Y + a.Height, b.Y + b.Height) - y));
     }
 
     private void SetBlend(Fourfall.Engine.BlendMode blend)

@@ -5,14 +5,15 @@ namespace Fourfall.Engine;
 /// <summary>
 /// What the game's window adds to the raylib host: the UI renderer with fonts found through fontconfig, the
 /// real audio device (silent virtual players when there is none), one audio update per frame, pausing the sound
-/// and game time while the window is minimised, and screenshots on request.
+/// while the application is paused (the window minimised; the clock pauses itself), and screenshots on request.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
     private readonly RaylibUiRenderer m_Renderer;
+    private readonly RaylibConsoleView m_Console = new();
     private RaylibAudioDevice? m_Audio;
     private string? m_PendingShot;
-    private readonly MinimisePause m_Minimise = new();
+    private readonly List<Canvas> m_Canvases = [];
 
     public RaylibWindow(string? fontFile)
     {
@@ -38,6 +39,19 @@ public sealed class RaylibWindow : IDisposable
         {
             runtime.Audio = m_Audio;
         }
+
+        // The clock stops with the application's pause; the streams must stop with it or they would part.
+        runtime.Application.PauseChanged += paused =>
+        {
+            if (paused)
+            {
+                m_Audio?.PauseAll();
+            }
+            else
+            {
+                m_Audio?.ResumeAll();
+            }
+        };
     }
 
     /// <summary>Saves the next drawn frame as <paramref name="fileName"/> in <see cref="Screenshot"/>.</summary>
@@ -50,10 +64,12 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The host's draw step.</summary>
     public void Draw(EngineRuntime runtime)
     {
-        m_Minimise.Update(Raylib.IsWindowMinimized(), runtime.Time, () => m_Audio?.PauseAll(), () => m_Audio?.ResumeAll());
         m_Audio?.Update();
         Raylib.ClearBackground(new Raylib_cs.Color(4, 5, 12, 255));
-        m_Renderer.Draw(runtime.Scenes.FindAll<Canvas>(false), RaylibInput.CurrentCanvas());
+        m_Canvases.Clear();
+        runtime.Scenes.CollectAll(m_Canvases);
+        m_Renderer.Draw(m_Canvases, RaylibInput.CurrentCanvas());
+        m_Console.Draw(runtime.Console, runtime.Time.UnscaledTimeAsDouble);
         if (m_PendingShot is { } name && Screenshot is { } directory)
         {
             m_PendingShot = null;
@@ -64,6 +80,7 @@ public sealed class RaylibWindow : IDisposable
     public void Dispose()
     {
         m_Renderer.Dispose();
+        m_Console.Dispose();
         m_Audio?.Dispose();
     }
 }

@@ -1,10 +1,12 @@
 using System.Globalization;
+using Fourfall.Engine;
 
 namespace Fourfall;
 
 /// <summary>
 /// What is wrong with a chart, and where: <see cref="Line"/> is 1-based, <see cref="Field"/> 0-based (null when
-/// the whole line is missing or the problem is not one field's).
+/// the whole line is missing or the problem is not one field's). The text quotes the chart's own fields, so it is
+/// escaped: a field cannot drive the terminal that prints it.
 /// </summary>
 public sealed record ChartError(int Line, int? Field, string FieldMeaning, string Problem)
 {
@@ -19,6 +21,6 @@ public sealed record ChartError(int Line, int? Field, string FieldMeaning, strin
         {
             where += " (" + FieldMeaning + ")";
         }
-        return where + ": " + Problem;
+        return TextEscape.Escape(where + ": " + Problem);
     }
 }

@@ -64,5 +64,9 @@ public readonly struct ChartLine
     public ChartFormatException Problem(int field, string meaning, string problem) =>
         new(new ChartError(LineNumber, field, meaning, problem));
 
-    private static string Quote(string text) => "\"" + text + "\"";
+    // A field of a broken chart can be a whole megabyte; the start of it shows which one it is.
+    private static string Quote(string text) =>
+        "\"" + (text.Length <= MaxQuoted ? text : text[..MaxQuoted] + "...") + "\"";
+
+    private const int MaxQuoted = 40;
 }

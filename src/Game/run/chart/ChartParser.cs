@@ -13,6 +13,15 @@ public sealed class ChartParser
     private static readonly string[][] s_ParameterMeanings =
         [.. Enumerable.Range(1, 8).Select(k => new[] { "parameter " + Invariant(k) + " type", "parameter " + Invariant(k) + " value" })];
 
+    /// <summary>The track counts a layout of the game screen can show; a chart with another count is refused.</summary>
+    public static readonly IReadOnlyList<int> PlayableTrackCounts = [TrackModeFour.TrackCount];
+
+    /// <summary>
+    /// The latest start and end of a playable section, in seconds of song time. No song is an hour long; a chart
+    /// that says so (an end frame of 2147483647 is 25 days) would hold a run and its simulation for that long.
+    /// </summary>
+    public const int MaxSongSeconds = 3600;
+
     private readonly List<LongEntry> m_Longs = [];
 
     /// <param name="dataFps">Chart frames per second (a frame of 1000 is one second at 1000).</param>
@@ -25,6 +34,9 @@ public sealed class ChartParser
     }
 
     public int DataFps { get; }
+
+    /// <summary>The last frame a playable section may start or end at: <see cref="MaxSongSeconds"/> of frames.</summary>
+    public int MaxSongFrame => (int)Math.Min(int.MaxValue, (long)DataFps * MaxSongSeconds);
 
     public FrameWindow? Preview { get; }
 
@@ -86,7 +98,13 @@ public sealed class ChartParser
         switch (type)
         {
             case eDataType.NumberOfTrack:
-                NumberOfTrack = line.IntIn(0, meaning, 1, int.MaxValue);
+                int tracks = line.Int(0, meaning);
+                if (!PlayableTrackCounts.Contains(tracks))
+                {
+                    throw line.Problem(0, meaning, Invariant(tracks) + " tracks have no layout (the game lays out "
+                        + string.Join(" or ", PlayableTrackCounts.Select(Invariant)) + ")");
+                }
+                NumberOfTrack = tracks;
                 break;
             case eDataType.TrackDuration:
                 TrackDuration = line.IntIn(0, meaning, 1, int.MaxValue) / 1000f;
@@ -97,10 +115,10 @@ public sealed class ChartParser
             case eDataType.Clip:
                 break;
             case eDataType.Start:
-                From = line.Int(0, meaning);
+                From = line.IntIn(0, meaning, 0, MaxSongFrame);
                 break;
             case eDataType.End:
-                To = line.Int(0, meaning);
+                To = line.IntIn(0, meaning, 0, MaxSongFrame);
                 break;
             case eDataType.Note:
                 NoteCount = line.IntIn(0, meaning, 0, int.MaxValue);

@@ -12,8 +12,22 @@ public static class ChartReader
     /// <summary>The header passes in the order the file holds them.</summary>
     public static IReadOnlyList<eDataType> HeaderPasses => s_HeaderPasses;
 
-    /// <summary>Lines are separated by a line feed alone; empty lines count.</summary>
-    public static string[] SplitLines(string text) => text.Split('\n');
+    /// <summary>
+    /// Lines are separated by a line feed; empty lines count. A carriage return before the line feed (editors on
+    /// other systems write CRLF) belongs to no field and is dropped.
+    /// </summary>
+    public static string[] SplitLines(string text)
+    {
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].EndsWith('\r'))
+            {
+                lines[i] = lines[i][..^1];
+            }
+        }
+        return lines;
+    }
 
     public static ChartReadResult Read(string text, int dataFps, FrameWindow? preview = null)
     {

@@ -3,5 +3,7 @@ namespace Fourfall;
 /// <summary>The four-track layout.</summary>
 public sealed class TrackModeFour : BaseTrackMode
 {
-    public override int GetNumberOfTrack() => 4;
+    public const int TrackCount = 4;
+
+    public override int GetNumberOfTrack() => TrackCount;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fourfall.Engine;
+using Lumenfold.Flow;
 using Lumenfold.Pool;
 
 namespace Fourfall;
@@ -256,7 +257,10 @@ public sealed class GameScreenLook : Component
         UiBuild.Label(playText.GameObject, "PLAY", 92f, Color.White, bold: true);
         var hint = UiBuild.Rect(play, "Hint", s_Centre, new Vector2(900f, 60f), new Vector2(0f, 260f));
         UiBuild.Label(hint.GameObject, "tap, or press Space", 40f, NeonPalette.Dim);
-        play.AddComponent<PlayButtonLook>().Game = game;
+        play.AddComponent<PlayButtonLook>();
+        var playButton = play.AddComponent<GButton>();
+        playButton.m_IsDefault = true;
+        playButton.onClick += game.OnButtonPlay;
 
         var countBox = UiBuild.Rect(hud, "Countdown", s_Centre, new Vector2(600f, 400f));
         var countLabel = UiBuild.Label(countBox.GameObject, "", 320f, Color.White, bold: true);

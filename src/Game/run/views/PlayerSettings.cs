@@ -6,12 +6,15 @@ namespace Fourfall;
 /// <summary>
 /// The player's own settings, from <c>$XDG_CONFIG_HOME/fourfall/settings.json</c> (else
 /// <c>~/.config/fourfall/settings.json</c>): the key of each track, the audio offset in milliseconds (how late the
-/// sound reaches the ears), an optional font file, and where songs come from (<c>contentRoot</c>: an http(s) address
+/// sound reaches the ears), an optional font file, the testers' devices (<c>testers</c>), and where songs come from (<c>contentRoot</c>: an http(s) address
 /// of a server laid out like the <c>content/</c> folder, or a folder; empty for the local <c>content/</c>). A missing file gives the defaults; a broken file or a bad
 /// value is logged and its defaults are used, so the game always starts.
 /// </summary>
 public sealed class PlayerSettings
 {
+    /// <summary>The largest settings file read: a real one is a few hundred bytes.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     public static readonly IReadOnlyList<Key> DefaultKeys = [Key.D, Key.F, Key.J, Key.K];
 
     // Escape leaves the screen; the window itself takes F11 (full screen) and F12 (screenshot) on every press.
@@ -27,6 +30,12 @@ public sealed class PlayerSettings
     /// <summary>The content store's root: an http(s) base address or a folder; null for the local content folder.</summary>
     public string? ContentRoot { get; private set; }
 
+    /// <summary>
+    /// The testers' list as JSON text (<c>"testers": {"Datas": [{"Name": ..., "Id": ...}]}</c>, device ids as the
+    /// game logs them in cheat mode), or null. Read by the cheat service, which refuses a malformed list.
+    /// </summary>
+    public string? Testers { get; private set; }
+
     public static string DefaultPath()
     {
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
@@ -41,17 +50,30 @@ public sealed class PlayerSettings
     public static PlayerSettings Load(string path)
     {
         var settings = new PlayerSettings();
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
         {
+            return settings;
+        }
+
+        if (BoundedFile.TryRead(path, MaxBytes, out var readError) is not { } bytes)
+        {
+            Log.Warning($"PlayerSettings.Load - {path}: {readError}; using the defaults");
             return settings;
         }
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            // Editors on other systems start the file with a byte-order mark, which the JSON reader does not expect.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            {
+                json = json[3..];
+            }
+
+            using var document = JsonDocument.Parse(json);
             settings.Read(document.RootElement, path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             Log.Warning($"PlayerSettings.Load - {path}: {e.Message}; using the defaults");
         }
@@ -134,6 +156,11 @@ public sealed class PlayerSettings
         if (root.TryGetProperty("fontFile", out var font) && font.ValueKind == JsonValueKind.String)
         {
             FontFile = font.GetString();
+        }
+
+        if (root.TryGetProperty("testers", out var testers))
+        {
+            Testers = testers.GetRawText();
         }
 
         if (root.TryGetProperty("contentRoot", out var content))

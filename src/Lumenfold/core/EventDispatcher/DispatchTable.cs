@@ -158,7 +158,11 @@ internal sealed class DispatchTable
             Log.Error(UnknownEnum);
             return;
         }
-        DispatchTo(m_DelayHandlerList[message.Index], message);
+        // A listener that throws must not cost the rest of the queue its delivery, its cache entry or its pooling.
+        if (m_DelayHandlerList[message.Index] is { } map && map.TryGetValue(message.Filter, out var delayed))
+        {
+            delayed.Dispatch(message, isolated: true);
+        }
         var cache = m_CacheMessage[message.Index] ??= [];
         // A replaced message that was sent again and still waits for its own delivery (or is this very message) stays
         // out of the pool; its own delivery caches it again.

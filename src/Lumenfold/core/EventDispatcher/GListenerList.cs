@@ -1,3 +1,5 @@
+using Fourfall.Engine;
+
 namespace Lumenfold.EventDispatcher;
 
 /// <summary>
@@ -65,8 +67,12 @@ public sealed class GListenerList
         m_Count = 0;
     }
 
-    /// <summary>Calls every handler with the message, last added first.</summary>
-    public void Dispatch(GMessage message)
+    /// <summary>
+    /// Calls every handler with the message, last added first. With <paramref name="isolated"/> a handler that
+    /// throws is logged and the others are still called (delayed delivery has no sender to hand the fault to);
+    /// otherwise the exception reaches the sender.
+    /// </summary>
+    public void Dispatch(GMessage message, bool isolated = false)
     {
         m_DispatchDepth++;
         try
@@ -74,7 +80,21 @@ public sealed class GListenerList
             // The array is read again on every step: a handler may have grown it.
             for (var i = m_Count - 1; i >= 0; i--)
             {
-                m_Handlers[i]?.Invoke(message);
+                if (!isolated)
+                {
+                    m_Handlers[i]?.Invoke(message);
+                    continue;
+                }
+                try
+                {
+                    m_Handlers[i]?.Invoke(message);
+                }
+#pragma warning disable CA1031 // Any fault of one listener must leave the other listeners and messages alone.
+                catch (Exception exception)
+#pragma warning restore CA1031
+                {
+                    Log.Error("GEventDispatcher.Update - Listener Failed: " + exception);
+                }
             }
         }
         finally

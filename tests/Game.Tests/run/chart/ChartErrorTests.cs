@@ -26,6 +26,12 @@ public class ChartErrorTests
         { ChartText.Of(0, 9000, "4 100 E 1 1 NaN"), 8, 5, "not a valid number" },
         { ChartText.Of(0, 9000, "4 100 E -1"), 8, 3, "(parameter count): -1 is not at least 0" },
         { ChartText.Of(0, 9000, "0 _ 1 100").Replace("\n1\n", "\n3\n").TrimEnd('\n'), 9, null, "(note line 2 of 3): missing" },
+        // What no layout or song length can play.
+        { ChartText.Of(5, 2000, 0, 9000), 1, 0, "(number of tracks): 5 tracks have no layout (the game lays out 4)" },
+        { ChartText.Of(4000000, 2000, 0, 9000), 1, 0, "4000000 tracks have no layout" },
+        { ChartText.Of(0, 2147483647), 6, 0, "(end frame): 2147483647 is not within 0..3600000" },
+        { ChartText.Of(3600001, 9000), 5, 0, "(start frame): 3600001 is not within 0..3600000" },
+        { ChartText.Of(-5, 9000), 5, 0, "(start frame): -5 is not within 0..3600000" },
     };
 
     [Theory]
@@ -47,6 +53,19 @@ public class ChartErrorTests
         ChartReadResult read = ChartReader.Read(chart, 1000);
 
         Assert.Equal(new[] { (8, (int?)2), (9, 2), (11, 2) }, read.Errors.Select(e => (e.Line, e.Field)));
+    }
+
+    [Fact]
+    public void Control_characters_of_a_field_are_escaped_and_a_huge_field_is_cut()
+    {
+        string chart = ChartText.Of(0, 9000, "0 _ \u001b[2J\u001b[31m 100", "0 _ " + new string('9', 100000) + " 100");
+        ChartReadResult read = ChartReader.Read(chart, 1000);
+
+        Assert.Equal(2, read.Errors.Count);
+        string first = read.Errors[0].ToString();
+        Assert.DoesNotContain('\u001b', first);
+        Assert.Contains("\"\\e[2J\\e[31m\" is not a valid integer", first, StringComparison.Ordinal);
+        Assert.True(read.Errors[1].ToString().Length < 200);
     }
 
     [Fact]

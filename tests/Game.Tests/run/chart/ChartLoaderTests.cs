@@ -91,6 +91,43 @@ public class ChartLoaderTests
         Assert.Null(ConfirmRetry.Current);
     }
 
+    public static TheoryData<byte[]> ChartsTheValidatorRefuses => new()
+    {
+        { [0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes(ChartText.Of(0, 9000, "0 _ 1 100"))] },
+        { System.Text.Encoding.UTF8.GetBytes(ChartText.Of(5, 2000, 0, 9000, "0 _ 4 100")) },
+        { System.Text.Encoding.UTF8.GetBytes(ChartText.Of(0, int.MaxValue, "0 _ 1 100")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChartsTheValidatorRefuses))]
+    public void The_run_refuses_a_chart_with_the_error_the_validator_gives(byte[] bytes)
+    {
+        ChartError expected = ChartDecoder.Decode(bytes, out ChartError? decoding) is { } decoded
+            ? ChartReader.Read(decoded, new GameScreenSettings().DataFps).Errors[0]
+            : decoding!;
+        using var run = new LoadHarness();
+        run.WriteFile("Data/chart.txt", bytes);
+        run.Begin();
+        Assert.True(run.StepUntil(() => run.Game.ChartError is not null));
+        run.Steps(50);
+
+        Assert.Equal("Data/chart.txt: " + expected, run.Game.ChartError);
+        Assert.False(run.IsStarted);
+    }
+
+    [Fact]
+    public void A_chart_with_crlf_line_ends_loads_without_carriage_returns()
+    {
+        using var run = new LoadHarness();
+        run.WriteFile("Data/chart.txt", ChartText.Of(0, 9000, "0 _ 1 3000", "4 3000 Say 1 3 hello").Replace("\n", "\r\n"));
+        run.Begin();
+        Assert.True(run.StepUntil(() => run.IsStarted));
+
+        Assert.Equal("video-ref", run.Game.Source);
+        var say = Assert.IsType<EventNote>(run.Game.NoteDataList.Last());
+        Assert.Equal("hello", say.Message!.GetString(0));
+    }
+
     [Theory]
     [InlineData("../../outside.txt")]
     [InlineData("/etc/passwd")]
@@ -111,10 +148,19 @@ public class ChartLoaderTests
     [Theory]
     [InlineData(404)]
     [InlineData(500)]
+    [InlineData(302)]
     public void An_http_error_opens_the_retry_popup_and_a_retry_fetches_again(int status)
     {
         using var server = new TestHttpServer();
-        server.Route("/Data/chart.txt", status, "not a chart");
+        if (status == 302)
+        {
+            // A redirect the client will not follow is a failure like any other, not a request left pending.
+            server.Redirect("/Data/chart.txt", status, "file:///etc/passwd");
+        }
+        else
+        {
+            server.Route("/Data/chart.txt", status, "not a chart");
+        }
         using var run = new LoadHarness();
         run.Runtime.Content = ContentStore.Http(server.BaseAddress, run.Runtime.Web);
         run.Begin();

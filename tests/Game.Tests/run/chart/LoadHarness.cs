@@ -33,11 +33,13 @@ internal sealed class LoadHarness : IDisposable
 
     public GameManagerData Data { get; } = new() { DataName = "chart.txt", Hp = 10, UseAudio = true };
 
-    public void WriteFile(string relative, string text)
+    public void WriteFile(string relative, string text) => WriteFile(relative, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public void WriteFile(string relative, byte[] bytes)
     {
         string path = Path.Combine(Folder, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
+        File.WriteAllBytes(path, bytes);
     }
 
     public LoadHarness Begin()

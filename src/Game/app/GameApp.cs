@@ -1,0 +1,47 @@
+using Fourfall.Engine;
+
+namespace Fourfall;
+
+/// <summary>
+/// The game with no arguments: the splash, the start-up services, then the home screen through the flow. Also the
+/// one place that opens the window for the commands that play in it.
+/// </summary>
+public static class GameApp
+{
+    public static int Run()
+    {
+        var settings = PlayerSettings.Load(PlayerSettings.DefaultPath());
+        return RunWindow("fourfall", settings, (runtime, window) =>
+        {
+            var scenes = runtime.Scenes;
+            SplashScene.Register(scenes);
+            MainScene.Register(scenes, settings, HomeScreen.NAME, cheats: true, preload: [SamplePopup.NAME, QuitPopup.NAME]);
+            scenes.Register(HomeScreen.NAME, _ => new GameObject(HomeScreen.NAME).AddComponent<HomeScreen>());
+            scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
+            scenes.Register(SamplePopup.NAME, _ => new GameObject(SamplePopup.NAME).AddComponent<SamplePopup>());
+            scenes.Register(QuitPopup.NAME, _ => new GameObject(QuitPopup.NAME).AddComponent<QuitPopup>());
+            scenes.LoadNow(SplashScene.NAME);
+        });
+    }
+
+    /// <summary>Opens the window and the audio device, runs <paramref name="setUp"/> in it and the loop until it closes.</summary>
+    public static int RunWindow(string command, PlayerSettings settings, Action<EngineRuntime, RaylibWindow> setUp)
+    {
+        var window = new RaylibWindow(settings.FontFile);
+        try
+        {
+            RaylibHost.Run(new RaylibHostOptions { Title = "Fourfall", Draw = window.Draw, Closing = window.Dispose }, runtime =>
+            {
+                window.Open(runtime);
+                setUp(runtime, window);
+            });
+        }
+        catch (InvalidOperationException e) when (e.Message.StartsWith("No window", StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine(command + ": " + e.Message);
+            return 1;
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Fourfall.Engine;
+using Lumenfold.Flow;
+
+namespace Fourfall;
+
+/// <summary>Builds the pieces the application's screens and popups share: full-screen canvases, panels and buttons.</summary>
+public static class ScreenBuild
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>A canvas on the UI layer, whose draw order the flow sets, with a backdrop covering the screen.</summary>
+    public static GameObject Canvas(GameObject root, Color backdrop)
+    {
+        var canvas = UiBuild.CanvasObject("Canvas", root, SortingLayers.Ui, 0);
+        var back = new GameObject("Backdrop", canvas);
+        back.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(LogicalCanvas.Width, LogicalCanvas.Height), Vector2.Zero, Vector2.Zero);
+        // The backdrop catches the pointer, so nothing under a screen or popup hears it.
+        UiBuild.Image(back, null, backdrop).RaycastTarget = true;
+        return canvas;
+    }
+
+    /// <summary>A line of text in a box of <paramref name="size"/> at <paramref name="position"/> from the parent's centre.</summary>
+    public static TextLabel Text(GameObject parent, string name, string text, float fontSize, Color color, Vector2 size, Vector2 position, bool bold = false)
+    {
+        var box = UiBuild.Rect(parent, name, Centre, size, position);
+        return UiBuild.Label(box.GameObject, text, fontSize, color, bold: bold);
+    }
+
+    /// <summary>Keeps <paramref name="label"/> showing <paramref name="term"/> in the current language.</summary>
+    public static TextLabel Localize(TextLabel label, string term)
+    {
+        var localized = label.GameObject.AddComponent<LocalizedLabel>();
+        localized.Label = label;
+        localized.Term = term;
+        return label;
+    }
+
+    /// <summary>
+    /// A rounded neon button; its label is the text <paramref name="label"/>, or the term it names when
+    /// <paramref name="term"/> is set. <paramref name="onClick"/> runs on its click or submit.
+    /// </summary>
+    public static GButton Button(GameObject parent, string name, string label, Vector2 position, Color color, Action onClick, bool isDefault = false, bool term = false, float width = 640f)
+    {
+        var rect = UiBuild.Rect(parent, name, Centre, new Vector2(width, 150f), position);
+        var image = UiBuild.Image(rect.GameObject, NeonArt.Panel, color, type: ImageType.Sliced);
+        image.RaycastTarget = true;
+        var text = UiBuild.Rect(rect.GameObject, "Label", Centre, new Vector2(width - 40f, 110f));
+        var labelText = UiBuild.Label(text.GameObject, term ? "" : label, width < 500f ? 48f : 60f, Color.White, bold: true);
+        if (term)
+        {
+            Localize(labelText, label);
+        }
+
+        var button = rect.GameObject.AddComponent<GButton>();
+        button.m_IsDefault = isDefault;
+        button.onClick += onClick;
+        return button;
+    }
+}
