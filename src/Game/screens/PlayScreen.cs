@@ -28,6 +28,7 @@ public sealed class PlayScreen : GElement
     private bool m_ResultWritten;
     private bool m_Ended;
     private bool m_Left;
+    private bool m_TimingShown;
     private FrameStats m_Stats = new();
     private int m_NextShot;
 
@@ -202,6 +203,7 @@ public sealed class PlayScreen : GElement
         }
 
         WriteResult(game);
+        ShowTiming(game);
         m_OverFor += runtime.Time.UnscaledDeltaTime;
         if (m_OverFor >= 1f && (m_Options.QuitAtEnd || !GFlow.IsTestMode))
         {
@@ -267,6 +269,24 @@ public sealed class PlayScreen : GElement
         {
             RaylibWindow.CloseCurrent();
         }
+    }
+
+    /// <summary>The run's timing over the lanes once it is over, until the results screen shows it.</summary>
+    private void ShowTiming(GameManager game)
+    {
+        if (m_TimingShown || m_Look?.Hud is not { } hud)
+        {
+            return;
+        }
+
+        m_TimingShown = true;
+        var path = m_Options.SettingsFile ?? PlayerSettings.DefaultPath();
+        TimingPanel.Show(hud, game, mean =>
+        {
+            var offset = game.AudioOffsetMs + mean;
+            var error = PlayerSettings.SaveAudioOffset(path, offset);
+            return error ?? string.Create(CultureInfo.InvariantCulture, $"Saved: the audio offset is now {Math.Round(offset):+0;-0;0} ms");
+        });
     }
 
     private void WriteResult(GameManager game)

@@ -22,6 +22,9 @@ public sealed class GameScreenLook : Component
     /// <summary>The backdrop image; <see cref="SetBackdrop"/> puts the song's picture in it.</summary>
     public Image? Backdrop { get; private set; }
 
+    /// <summary>The canvas of score, HP, stars and messages, above the lanes.</summary>
+    public GameObject? Hud { get; private set; }
+
     /// <summary>The song's title under the star row.</summary>
     public TextLabel? Title { get; private set; }
 
@@ -186,6 +189,7 @@ public sealed class GameScreenLook : Component
     {
         var game = scene.Game;
         var hud = UiBuild.CanvasObject("HUD Canvas", scene.Root, SortingLayers.Ui, 0);
+        Hud = hud;
 
         var timeBack = UiBuild.Rect(hud, "Time Bar", s_Top, new Vector2(1000f, 12f), new Vector2(0f, 24f), s_Top);
         UiBuild.Image(timeBack.GameObject, NeonArt.Panel, NeonPalette.StarOff, type: ImageType.Sliced);
