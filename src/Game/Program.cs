@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Lumenfold.Analytics.GCrashReport.Install(StateDirectory.Default(), ApplicationIdentity.Version());
         if (CommandLine.TryRun(args, Console.Out, Console.Error) is int exitCode)
         {
             return exitCode;

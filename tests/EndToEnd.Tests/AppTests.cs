@@ -194,16 +194,19 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
 
         s.Xdo.Click(s.Window, ButtonX, 420);
         s.WaitFor("SamplePopup.RowClicked - Row");
+        s.Xdo.Key(s.Window, "Next");
+        Thread.Sleep(300);
+        Assert.NotEqual(ListSignature(dragged), ListSignature(s.Shot("12-list-after-page-down")));
 
-        var english = s.Shot("12-language-english");
+        var english = s.Shot("13-language-english");
         s.Xdo.Click(s.Window, 270, 195);
         s.WaitFor("Localization.SetLanguage");
         Thread.Sleep(300);
-        var japanese = s.Shot("13-language-japanese");
+        var japanese = s.Shot("14-language-japanese");
         s.Xdo.Click(s.Window, 425, 195);
         s.WaitFor("Localization.SetLanguage", 2);
         Thread.Sleep(300);
-        var vietnamese = s.Shot("14-language-vietnamese");
+        var vietnamese = s.Shot("15-language-vietnamese");
         Assert.Equal(3, new[] { english, japanese, vietnamese }.Select(TitleSignature).Distinct().Count());
 
         s.Xdo.Click(s.Window, 115, 195);
@@ -222,10 +225,10 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
         s.Xdo.Type(s.Window, "flow");
         s.Xdo.Key(s.Window, "Return");
         Thread.Sleep(300);
-        var console = s.Shot("15-console-flow");
+        var console = s.Shot("16-console-flow");
         s.Xdo.Key(s.Window, "Escape");
         Thread.Sleep(500);
-        var closed = s.Shot("16-console-closed");
+        var closed = s.Shot("17-console-closed");
 
         // The console's answer to "flow" sits on its second line.
         Assert.NotEqual(Signature(console, 290), Signature(closed, 290));

@@ -13,15 +13,23 @@ public static class GameApp
         var settings = PlayerSettings.Load(PlayerSettings.DefaultPath());
         return RunWindow("fourfall", settings, (runtime, window) =>
         {
-            var scenes = runtime.Scenes;
-            SplashScene.Register(scenes);
-            MainScene.Register(scenes, settings, HomeScreen.NAME, cheats: true, preload: [SamplePopup.NAME, QuitPopup.NAME]);
-            scenes.Register(HomeScreen.NAME, _ => new GameObject(HomeScreen.NAME).AddComponent<HomeScreen>());
-            scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
-            scenes.Register(SamplePopup.NAME, _ => new GameObject(SamplePopup.NAME).AddComponent<SamplePopup>());
-            scenes.Register(QuitPopup.NAME, _ => new GameObject(QuitPopup.NAME).AddComponent<QuitPopup>());
-            scenes.LoadNow(SplashScene.NAME);
+            RegisterScenes(runtime.Scenes, settings, window, cheats: true);
+            runtime.Scenes.LoadNow(SplashScene.NAME);
         });
+    }
+
+    /// <summary>
+    /// Registers the game's units: the splash, the main unit (opening the home screen, with the popups preloaded)
+    /// and every screen and popup. Loading the splash starts the game.
+    /// </summary>
+    public static void RegisterScenes(SceneManager scenes, PlayerSettings settings, RaylibWindow? window, bool cheats)
+    {
+        SplashScene.Register(scenes);
+        MainScene.Register(scenes, settings, HomeScreen.NAME, cheats, preload: [SamplePopup.NAME, QuitPopup.NAME]);
+        scenes.Register(HomeScreen.NAME, _ => new GameObject(HomeScreen.NAME).AddComponent<HomeScreen>());
+        scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
+        scenes.Register(SamplePopup.NAME, _ => new GameObject(SamplePopup.NAME).AddComponent<SamplePopup>());
+        scenes.Register(QuitPopup.NAME, _ => new GameObject(QuitPopup.NAME).AddComponent<QuitPopup>());
     }
 
     /// <summary>Opens the window and the audio device, runs <paramref name="setUp"/> in it and the loop until it closes.</summary>

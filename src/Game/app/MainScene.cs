@@ -31,6 +31,7 @@ public static class MainScene
         services.AddComponent<GInputBlocker>().m_System = events;
         services.AddComponent<GApplicationBlocker>();
         services.AddComponent<GSubmitKeys>();
+        services.AddComponent<GScrollKeys>();
         services.AddComponent<GSceneManager>();
         services.AddComponent<GTimeControl>();
         services.AddComponent<FlowConsole>();

@@ -55,14 +55,6 @@ public sealed class PlayScreen : GElement
 
     public override void Enter()
     {
-        if (m_Scene is not null)
-        {
-            GameObject.Destroy(m_Scene.Root);
-        }
-
-        m_Scene = null;
-        m_Driver = null;
-        m_Look = null;
         m_OverFor = 0f;
         m_ResultWritten = m_Ended = m_Left = false;
         m_Stats = new FrameStats();
@@ -71,6 +63,21 @@ public sealed class PlayScreen : GElement
     }
 
     public override void Tick() => Watch(EngineRuntime.Current);
+
+    // The flow hides the screen when another one comes: the song stops and the run goes with it, so coming back
+    // starts a fresh one.
+    protected override void OnDisable()
+    {
+        if (m_Scene is { } scene)
+        {
+            scene.Game.StopPlayer();
+            GameObject.Destroy(scene.Root);
+        }
+
+        m_Scene = null;
+        m_Driver = null;
+        m_Look = null;
+    }
 
     public override void Back() => Leave();
 
@@ -159,7 +166,6 @@ public sealed class PlayScreen : GElement
         // kept in the test save, apart from the player's. There is no results screen or menu to go on to: the end of
         // the run (and the pause button) come back here.
         m_Scene.TestData.Data = new GameManagerData { DataName = name, Hp = m_Options.Hp, UseAudio = true, QuitAction = () => m_Ended = true };
-        m_Scene.PlayButton.GetComponent<GButton>()?.Select();
         m_Driver.Begin(null);
     }
 

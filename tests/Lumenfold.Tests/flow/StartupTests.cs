@@ -174,6 +174,21 @@ public sealed class StartupTests
         Assert.Equal([state], world.Flow.ElementList);
     }
 
+    [Fact]
+    public void A_first_screen_that_cannot_be_loaded_still_ends_start_up_with_input_free_and_the_overlay_gone()
+    {
+        using var log = Log.Capture();
+        var world = new FlowWorld { FirstState = "Nowhere" };
+
+        world.Launch();
+
+        Assert.True(log.Contains("GGameNavigator.IELoad - Could Not Load State: Nowhere"));
+        Assert.False(GInputBlocker.IsBlocked);
+        Assert.False(world.Overlay.Canvas!.Enabled);
+        Assert.Empty(world.Flow.ElementList);
+        Assert.Null(world.Flow.CurrentState);
+    }
+
     private sealed class CountingAdvert : IOpeningAdvert
     {
         public bool Requested { get; init; } = true;
