@@ -3,7 +3,8 @@ using Fourfall.Engine;
 
 namespace Fourfall.Bench;
 
-/// <summary>One durable save and one load of a user file holding a player's usual amount of keys.</summary>
+/// <summary>One durable save, a commit of three keys, and loads of a user file holding a player's usual amount of
+/// keys: from the store's parsed copy, and from a fresh store that has to parse the file.</summary>
 [MemoryDiagnoser]
 public class SaveStoreBenchmarks
 {
@@ -33,5 +34,14 @@ public class SaveStoreBenchmarks
     public bool Save() => m_Store.Save(File, "UserData.MenuData.Coin", ++m_Value);
 
     [Benchmark]
+    public bool CommitThreeKeys() => m_Store.Commit(File, new SaveBatch()
+        .Set("Lumenfold.Currency.Coin", ++m_Value)
+        .Set("Lumenfold.Currency.Star", m_Value)
+        .Set("UserData.Result.Booked", m_Value));
+
+    [Benchmark]
     public int Load() => m_Store.Load(File, "UserData.MenuData.Coin", 0);
+
+    [Benchmark]
+    public int LoadParsingTheFile() => new SaveStore(m_Directory).Load(File, "UserData.MenuData.Coin", 0);
 }

@@ -79,6 +79,16 @@ public static class PicturePainter
         return picture;
     }
 
+    /// <summary>A filled polygon in a square picture; <paramref name="corners"/> are in units of the picture's size
+    /// (0..1 from the top left), in drawing order.</summary>
+    public static Picture Polygon(int size, IReadOnlyList<Vector2> corners, string name = "polygon")
+    {
+        var picture = new Picture(size, size, name: name);
+        var points = corners.Select(c => c * size).ToArray();
+        Fill(picture, p => Coverage(PolygonDistance(p, points)));
+        return picture;
+    }
+
     /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public static Picture VerticalGradient(int width, int height, Color top, Color bottom, string name = "gradient")
     {

@@ -8,7 +8,7 @@ namespace Fourfall;
 /// <summary>
 /// The main content unit: the long-lived services (back key, input and application blockers, the keys' submit, the
 /// scene manager, the game-clock pause, cheat mode for the testers' devices with the frame-rate readout and the flow's
-/// console actions), the fade overlay and the flow with its two navigators. The back key puts the input blocker above
+/// console actions, the wallet and the trusted time), the fade overlay and the flow with its two navigators. The back key puts the input blocker above
 /// the flow, so a press during a state change is swallowed.
 /// </summary>
 public static class MainScene
@@ -40,6 +40,8 @@ public static class MainScene
             GCheat.Create(services, enable: false, new GCheatSetting(settings.Testers));
             services.AddComponent<GFPSCounter>();
         }
+
+        WalletServices.Build(settings.WorldClock);
 
         var overlayObject = UiBuild.CanvasObject("Transition", null, SortingLayers.Ui, 0);
         var overlay = overlayObject.AddComponent<GTransition>();

@@ -5,8 +5,8 @@ using Lumenfold.Flow;
 namespace Fourfall;
 
 /// <summary>
-/// The first screen until the song menu exists: Play starts a content song through the run, Popup opens the sample
-/// popup, and the back key asks whether to quit.
+/// The first screen until the song menu exists: the currency bar on top, Play starts a content song through the run,
+/// Popup opens the sample popup, and the back key asks whether to quit.
 /// </summary>
 public sealed class HomeScreen : GElement
 {
@@ -18,6 +18,7 @@ public sealed class HomeScreen : GElement
     public override void Initialize()
     {
         var canvas = ScreenBuild.Canvas(GameObject, NeonPalette.BackdropTop);
+        CurrencyBar.Build(canvas);
         ScreenBuild.Text(canvas, "Title", "FOURFALL", 150f, NeonPalette.Text, new Vector2(1000f, 220f), new Vector2(0f, -560f), bold: true).GlowColor = Color.FromHex("#B47CFF");
         ScreenBuild.Text(canvas, "Song", "City Lights (easy)", 50f, NeonPalette.Dim, new Vector2(1000f, 80f), new Vector2(0f, -360f));
         ScreenBuild.Button(canvas, "Play", "Home_Play", new Vector2(0f, -100f), Color.FromHex("#FF3FD0"), OnButtonPlay, isDefault: true, term: true);

@@ -122,6 +122,20 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"worldClock\": \"https://time.example/\"}", "https://time.example/", false)]
+    [InlineData("{\"worldClock\": 42}", null, true)]
+    [InlineData("{}", null, false)]
+    public void The_world_clock_address_is_read_as_text_and_anything_else_is_logged(string json, string? expected, bool logged)
+    {
+        using var log = Log.Capture();
+
+        var settings = Load(json);
+
+        Assert.Equal(expected, settings.WorldClock);
+        Assert.Equal(logged, log.Contains("\"worldClock\" must be the address of a world-clock service"));
+    }
+
+    [Theory]
     // What was in the file before; the saved offset is read back and everything else kept.
     [InlineData("""{ "keys": ["A", "S", "K", "L"], "fontFile": "/fonts/x.ttf", "audioOffsetMs": 10 }""", true)]
     [InlineData(null, false)]

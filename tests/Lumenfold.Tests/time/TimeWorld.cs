@@ -1,4 +1,5 @@
 using Fourfall.Engine;
+using Lumenfold.Cheat;
 using Lumenfold.Data;
 using Lumenfold.EventDispatcher;
 using Lumenfold.Tests.Data;
@@ -36,11 +37,21 @@ public sealed class TimeWorld : IDisposable
 
     public DateTime WallNow { get; set; }
 
-    /// <summary>The debug console's cheat mode.</summary>
+    /// <summary>Cheat mode: a cheat service that enables it, or none.</summary>
     public bool Cheats
     {
-        get => EngineRuntime.Current.Console.IsEnabled;
-        set => EngineRuntime.Current.Console.IsEnabled = value;
+        get => GCheat.IsEnable();
+        set
+        {
+            if (value && !GCheat.IsEnable())
+            {
+                GCheat.Create(null, enable: true, new GCheatSetting(null));
+            }
+            else if (!value && GCheat.Instance() is { } cheat)
+            {
+                GameObject.DestroyImmediate(cheat.GameObject);
+            }
+        }
     }
 
     /// <summary>Every TIME_STATUS_CHANGED in order.</summary>

@@ -36,6 +36,10 @@ public sealed class PlayerSettings
     /// </summary>
     public string? Testers { get; private set; }
 
+    /// <summary>The world-clock service's base address (<c>worldClock</c>), or null: the game then uses the system's UTC
+    /// clock and the time service says it is not connected. The service itself takes only https (or http to this machine).</summary>
+    public string? WorldClock { get; private set; }
+
     public static string DefaultPath()
     {
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
@@ -156,6 +160,18 @@ public sealed class PlayerSettings
         if (root.TryGetProperty("fontFile", out var font) && font.ValueKind == JsonValueKind.String)
         {
             FontFile = font.GetString();
+        }
+
+        if (root.TryGetProperty("worldClock", out var clock))
+        {
+            if (clock.ValueKind == JsonValueKind.String)
+            {
+                WorldClock = clock.GetString();
+            }
+            else
+            {
+                Log.Warning($"PlayerSettings.Load - {path}: \"worldClock\" must be the address of a world-clock service; using the system clock");
+            }
         }
 
         if (root.TryGetProperty("testers", out var testers))

@@ -162,7 +162,7 @@ public sealed class GCurrencyEffect : GMonoSingleton<GCurrencyEffect>
         AnimatingSet.Add(currencyName);
         GInputBlocker.Block();
         EngineRuntime.Current.Tasks.Start(flyIn.Watchdog(), this, TaskLane.RealTime);
-        var to = ToIconSpace(UiLayout.FrameOf(template.GameObject).Origin);
+        var to = ToIconSpace(UiLayout.FrameOf(template.GameObject).CanvasRect.Center);
         pattern.Spawn(credited, ToIconSpace(from), to, () => CreateNewIcon(template), flyIn.Land, flyIn.Finish);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Fourfall.Engine;
+using Lumenfold.Cheat;
 using Lumenfold.Data;
 using Lumenfold.EventDispatcher;
 
@@ -90,8 +91,7 @@ public sealed class GTime : GMonoSingleton<GTime>
         return now.AddDays(d >= s ? s - d : s - 7 - d).Date;
     }
 
-    // Tester cheats (the day skip) follow the debug console's cheat mode.
-    private static bool CheatsOn => EngineRuntime.Current.Console.IsEnabled;
+    private static bool CheatsOn => GCheat.IsEnable();
 
     private static DateTime WallNow => EngineRuntime.HasCurrent ? EngineRuntime.Current.Clock.UtcNow : DateTime.UtcNow;
 

@@ -1,0 +1,72 @@
+using Fourfall.Engine;
+using Lumenfold.Currency;
+using Lumenfold.Flow;
+using Lumenfold.Time;
+
+namespace Fourfall.Game.Tests.wallet;
+
+/// <summary>The game's wallet on a headless screen: the bar, the console's pay and spend actions, the clock fallback.</summary>
+public sealed class WalletServicesTests : IDisposable
+{
+    private readonly string m_Folder = Directory.CreateTempSubdirectory("fourfall-wallet-").FullName;
+    private readonly SaveStore m_PreviousSaves = SaveStore.Current;
+    private readonly HeadlessHost m_Host;
+    private readonly GameObject m_Bar;
+
+    public WalletServicesTests()
+    {
+        SaveStore.Current = new SaveStore(Path.Combine(m_Folder, "saves"));
+        m_Host = new HeadlessHost();
+        new GameObject("InputBlocker").AddComponent<GInputBlocker>();
+        WalletServices.Build(worldClock: null);
+        m_Bar = CurrencyBar.Build(UiBuild.CanvasObject("Screen", null, SortingLayers.Ui, 0));
+        m_Host.Step();
+    }
+
+    public void Dispose()
+    {
+        SaveStore.Current = m_PreviousSaves;
+        Directory.Delete(m_Folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_bar_shows_the_starting_coins_stars_and_full_energy_without_a_countdown()
+    {
+        Assert.Equal("500", Text("PanelCoin/Value"));
+        Assert.Equal("0", Text("PanelStar/Value"));
+        Assert.Equal("10/10", Text("PanelEnergy/Value"));
+        Assert.False(Find("PanelEnergy/Time").ActiveSelf);
+        Assert.False(GTime.IsReady());
+    }
+
+    [Fact]
+    public void The_pay_action_flies_101_coins_into_the_bar_and_the_spend_action_starts_the_countdown()
+    {
+        var console = m_Host.Runtime.Console;
+
+        console.Execute(WalletServices.PAY_COINS_ACTION);
+        console.Execute(WalletServices.SPEND_ENERGY_ACTION);
+        m_Host.Step();
+
+        Assert.Equal(601, GCurrency.GetData("Coin")!.Value);
+        Assert.Equal("500", Text("PanelCoin/Value"));
+        Assert.True(GInputBlocker.IsBlocked);
+        Assert.True(m_Host.RunUntil(() => Text("PanelCoin/Value") == "601" && !GInputBlocker.IsBlocked, 600));
+        Assert.Equal("9/10", Text("PanelEnergy/Value"));
+        Assert.True(Find("PanelEnergy/Time").ActiveSelf);
+        Assert.Matches("^[45]:[0-5][0-9]$", Text("PanelEnergy/Time"));
+    }
+
+    private GameObject Find(string path)
+    {
+        var node = m_Bar;
+        foreach (var name in path.Split('/'))
+        {
+            node = node.Children.Single(c => c.Name == name);
+        }
+
+        return node;
+    }
+
+    private string Text(string path) => Find(path).GetComponent<TextLabel>()!.Text;
+}
