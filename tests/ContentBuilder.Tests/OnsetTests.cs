@@ -35,7 +35,7 @@ public class OnsetTests
     public void Detects_each_hit_within_a_few_milliseconds_and_nothing_else()
     {
         int[] hits = [500, 900, 1150, 1600, 2000, 2125, 2700];
-        var onsets = new OnsetDetector().Detect(Signal(hits, 3200), Rate);
+        var onsets = new FluxOnsetDetector().Detect(Signal(hits, 3200), Rate);
         Assert.Equal(hits.Length, onsets.Count);
         for (int i = 0; i < hits.Length; i++)
         {
@@ -46,7 +46,7 @@ public class OnsetTests
     [Fact]
     public void Steady_sound_has_no_onsets()
     {
-        var onsets = new OnsetDetector().Detect(Signal([], 2000), Rate);
+        var onsets = new FluxOnsetDetector().Detect(Signal([], 2000), Rate);
         Assert.Empty(onsets);
     }
 

@@ -6,7 +6,7 @@ public static class CommandLine
     /// <summary>Exit code of a command line the program does not understand.</summary>
     public const int UsageExitCode = 2;
 
-    /// <summary>Runs <c>simulate</c>, <c>validate</c> or <c>device-id</c>; null when <paramref name="args"/> names none of them.</summary>
+    /// <summary>Runs <c>simulate</c>, <c>validate</c>, <c>device-id</c>, <c>autochart</c> or <c>import</c>; null when <paramref name="args"/> names none of them.</summary>
     public static int? TryRun(string[] args, TextWriter output, TextWriter error)
     {
         if (args.Length == 0)
@@ -18,6 +18,8 @@ public static class CommandLine
             "simulate" => SimulateCommand.Run,
             "validate" => ValidateCommand.Run,
             "device-id" => DeviceIdCommand.Run,
+            "autochart" => AutochartCommand.Run,
+            "import" => ImportCommand.Run,
             _ => null,
         };
         if (command is null)
@@ -43,7 +45,9 @@ public static class CommandLine
         + "  " + CalibrateCommand.Usage + "\n"
         + "  " + SimulateCommand.Usage + "\n"
         + "  " + ValidateCommand.Usage + "\n"
-        + "  " + DeviceIdCommand.Usage + "       this device's id for the testers' list\n";
+        + "  " + DeviceIdCommand.Usage + "       this device's id for the testers' list\n"
+        + "  " + AutochartCommand.Usage + "\n"
+        + "  " + ImportCommand.Usage + "\n";
 
     /// <summary>Prints what was wrong and the usage on <paramref name="error"/>; returns the usage exit code.</summary>
     public static int UsageError(TextWriter error, string problem)

@@ -353,8 +353,8 @@ public sealed class PlayScreen : GElement
 
     /// <summary>
     /// The song's audio: the file given, else one beside the chart with its name (song.mp3, .ogg or .wav for
-    /// song.txt). None is needed without a sound device (the run keeps time silently); with one, its absence is
-    /// the problem reported.
+    /// song.txt), or with its name less a difficulty (song.mp3 for song-easy.txt). None is needed without a sound
+    /// device (the run keeps time silently); with one, its absence is the problem reported.
     /// </summary>
     private static string? FindAudio(string chart, string? given, bool deviceAvailable, out string? problem)
     {
@@ -374,6 +374,11 @@ public sealed class PlayScreen : GElement
         var folder = Path.GetDirectoryName(chart)!;
         var stem = Path.GetFileNameWithoutExtension(chart);
         var candidates = new[] { ".mp3", ".ogg", ".wav" }.Select(ext => Path.ChangeExtension(chart, ext)).ToList();
+        // Charts written by autochart share one audio file: song-easy.txt, song-normal.txt and song-hard.txt play song.mp3.
+        if (new[] { "-easy", "-normal", "-hard" }.FirstOrDefault(s => stem.EndsWith(s, StringComparison.Ordinal)) is { } suffix)
+        {
+            candidates.AddRange(new[] { ".mp3", ".ogg", ".wav" }.Select(ext => Path.Combine(folder, stem[..^suffix.Length] + ext)));
+        }
         if (Path.GetFileName(folder) == "Data")
         {
             candidates.Add(Path.Combine(Path.GetDirectoryName(folder)!, "mp3", stem + ".mp3"));

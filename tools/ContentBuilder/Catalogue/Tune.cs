@@ -11,7 +11,7 @@ public sealed record Tune(string Id, string Title, Style Style, int Bpm, int Roo
     public SongRecipe Recipe => new(Style, Bpm, RootPitchClass, Mode, Seed);
 
     /// <summary>Chart and audio name of one difficulty, without extension: the content store derives both files from it.</summary>
-    public string ChartName(Charts.Difficulty difficulty) => Id + "-" + difficulty.ToString().ToLowerInvariant();
+    public string ChartName(Difficulty difficulty) => Id + "-" + difficulty.ToString().ToLowerInvariant();
 
     public string ThumbnailName => Id + ".png";
 }

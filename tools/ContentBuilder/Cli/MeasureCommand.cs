@@ -58,7 +58,7 @@ public static class MeasureCommand
         string wav = Path.Combine(scratch, Path.GetFileNameWithoutExtension(mp3) + ".wav");
         Lame.Decode(mp3, wav);
         var (mono, rate) = Wav.DecodeMono(File.ReadAllBytes(wav));
-        var onsets = new OnsetDetector().Detect(mono, rate);
+        var onsets = new FluxOnsetDetector().Detect(mono, rate);
         var rows = new List<Row>();
         foreach (var (chart, _) in group)
         {

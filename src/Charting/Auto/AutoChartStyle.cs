@@ -1,0 +1,29 @@
+namespace Fourfall.Charting;
+
+/// <summary>
+/// How a difficulty picks from a song's onsets. Easy keeps to the beats (the strong ones first), Normal adds
+/// off-beats and twins on accents, Hard takes sixteenths and any other onset for denser runs. Gaps are in beats of
+/// the tracked tempo, never below the milliseconds of <see cref="ChartRules"/>; <see cref="MinStrength"/> keeps
+/// charts to onsets that stand well clear of their neighbourhood, which are the ones placed precisely.
+/// </summary>
+public sealed record AutoChartStyle(
+    Difficulty Difficulty,
+    int TrackDurationMs,
+    MetricLevel Finest,
+    double MinStrength,
+    double GapBeats,
+    int GapMs,
+    int HoldMinMs,
+    double TwinShare)
+{
+    public static AutoChartStyle For(Difficulty difficulty) => difficulty switch
+    {
+        Difficulty.Easy => new(difficulty, 2200, MetricLevel.Beat, 2.0, 1.0, ChartRules.MinMomentGapMs(difficulty), 800, 0),
+        Difficulty.Normal => new(difficulty, 1800, MetricLevel.OffBeat, 1.7, 0.5, 200, 550, 0.12),
+        _ => new(difficulty, 1400, MetricLevel.Other, 1.5, 0.25, 110, 450, 0.2),
+    };
+
+    /// <summary>Least time between two press moments for a song whose beat lasts <paramref name="beatSeconds"/>.</summary>
+    public int MomentGapMs(double beatSeconds) =>
+        Math.Max(Math.Max(GapMs, ChartRules.MinMomentGapMs(Difficulty)), (int)Math.Round(0.9 * GapBeats * beatSeconds * 1000));
+}

@@ -1,0 +1,238 @@
+namespace Fourfall.Charting;
+
+/// <summary>
+/// Writes a chart from a song's onsets. Each difficulty picks onsets by metric level, then beat strength, then
+/// onset strength, keeping its gap between presses; every picked press is a detected onset, so no note lands where
+/// the music has none. A picked onset whose sound rings long becomes a hold, an accent on a beat becomes a twin;
+/// tracks follow the onset's pitch (low sounds left, high right) and the rules of <see cref="ChartRules"/>.
+/// </summary>
+public sealed class AutoCharter
+{
+    /// <summary>Nothing is charted in the first second after a note could first fall the whole track.</summary>
+    private const int LeadInMs = 1000;
+
+    /// <summary>The longest hold: past two seconds a held note is a wait, not a note.</summary>
+    private const int MaxHoldMs = 2000;
+
+    private static readonly (int, int)[] s_TwinPairs = [(0, 3), (1, 2), (0, 2), (1, 3), (0, 1), (2, 3)];
+
+    private readonly SongAnalysis m_Song;
+    private readonly AutoChartStyle m_Style;
+    private readonly Chart m_Chart;
+    private readonly TrackBook m_Book;
+    private readonly int m_MomentGap;
+    private int m_LastTrack = -1;
+    private int m_LastMs = int.MinValue / 2;
+    private int m_Turn;
+
+    private AutoCharter(SongAnalysis song, AutoChartStyle style, string source)
+    {
+        m_Song = song;
+        m_Style = style;
+        m_Chart = new Chart
+        {
+            Difficulty = style.Difficulty,
+            TrackDurationMs = style.TrackDurationMs,
+            Source = source,
+            Clip = source,
+            StartFrame = 0,
+            EndFrame = (int)Math.Floor(song.Seconds * 1000),
+        };
+        m_Book = new TrackBook(Chart.NumberOfTrack, ChartRules.MinTrackGapMs(style.Difficulty));
+        m_MomentGap = style.MomentGapMs(song.Beats.BeatSeconds);
+    }
+
+    public static Chart Make(SongAnalysis song, Difficulty difficulty, string source)
+    {
+        var charter = new AutoCharter(song, AutoChartStyle.For(difficulty), source);
+        charter.Run();
+        return charter.m_Chart;
+    }
+
+    private void Run()
+    {
+        List<Pick> picks = Choose();
+        double twinStrength = picks.Count == 0 || m_Style.TwinShare <= 0
+            ? double.PositiveInfinity
+            : picks.Select(p => p.Onset.Strength).OrderDescending().ElementAt((int)(m_Style.TwinShare * (picks.Count - 1)));
+        var pitchRank = Ranks(picks);
+        ChartHold? held = null;
+        for (int i = 0; i < picks.Count; i++)
+        {
+            Pick pick = picks[i];
+            int desired = Math.Clamp((int)(pitchRank[i] * Chart.NumberOfTrack), 0, Chart.NumberOfTrack - 1);
+            if (held != null && pick.Ms < held.End + m_MomentGap)
+            {
+                // Under a hold only Hard presses on, on the other tracks, and never a twin.
+                if (m_Style.Difficulty == Difficulty.Hard && pick.Ms < held.End && pick.Ms - held.Frame >= m_MomentGap)
+                {
+                    TryTap(pick, desired);
+                }
+                continue;
+            }
+            held = null;
+            if (TryHold(pick, desired) is { } hold)
+            {
+                held = hold;
+                continue;
+            }
+            if (pick.Level == MetricLevel.Beat && pick.Onset.Strength >= twinStrength && TryTwin(pick, desired))
+            {
+                continue;
+            }
+            TryTap(pick, desired);
+        }
+        AddEvents(picks);
+    }
+
+    /// <summary>The onsets this difficulty presses, ascending, each at least the moment gap from the others.</summary>
+    private List<Pick> Choose()
+    {
+        int first = m_Style.TrackDurationMs + LeadInMs;
+        var candidates = new List<Pick>();
+        foreach (var onset in m_Song.Onsets)
+        {
+            int ms = (int)Math.Round(onset.Seconds * 1000);
+            if (ms < first || ms > m_Chart.EndFrame || onset.Strength < m_Style.MinStrength || !onset.Clear)
+            {
+                continue;
+            }
+            var (beat, level) = m_Song.Beats.Locate(onset.Seconds);
+            if (level > m_Style.Finest)
+            {
+                continue;
+            }
+            candidates.Add(new Pick(onset, ms, level, level == MetricLevel.Beat && m_Song.Beats.IsStrongBeat(beat)));
+        }
+        var chosen = new SortedSet<int>();
+        var byMs = new Dictionary<int, Pick>();
+        foreach (var c in candidates.OrderBy(c => c.Level).ThenBy(c => c.StrongBeat ? 0 : 1).ThenByDescending(c => c.Onset.Strength))
+        {
+            if (byMs.ContainsKey(c.Ms))
+            {
+                continue;
+            }
+            var below = chosen.GetViewBetween(c.Ms - m_MomentGap + 1, c.Ms + m_MomentGap - 1);
+            if (below.Count == 0)
+            {
+                chosen.Add(c.Ms);
+                byMs[c.Ms] = c;
+            }
+        }
+        return chosen.Select(ms => byMs[ms]).ToList();
+    }
+
+    /// <summary>Each pick's pitch as a share of the picks below it, so the four tracks are used about evenly.</summary>
+    private static double[] Ranks(List<Pick> picks)
+    {
+        var order = Enumerable.Range(0, picks.Count).OrderBy(i => picks[i].Onset.Pitch).ToArray();
+        var rank = new double[picks.Count];
+        for (int r = 0; r < order.Length; r++)
+        {
+            rank[order[r]] = order.Length <= 1 ? 0.5 : r / (double)order.Length;
+        }
+        return rank;
+    }
+
+    /// <summary>
+    /// A hold on a beat whose sound rings at least the style's least hold length, as long as it rings (up to
+    /// <see cref="MaxHoldMs"/>); the presses it covers give way to it.
+    /// </summary>
+    private ChartHold? TryHold(Pick pick, int desired)
+    {
+        int sustain = Math.Min((int)(pick.Onset.SustainSeconds * 1000), MaxHoldMs);
+        int end = Math.Min(pick.Ms + sustain, m_Chart.EndFrame);
+        if (pick.Level != MetricLevel.Beat || end - pick.Ms < m_Style.HoldMinMs)
+        {
+            return null;
+        }
+        foreach (int track in Tracks(desired, pick.Ms))
+        {
+            if (m_Book.IsFree(track, pick.Ms, end))
+            {
+                m_Book.Reserve(track, pick.Ms, end);
+                var hold = new ChartHold([new HoldSegment(track, pick.Ms, end)]);
+                m_Chart.Holds.Add(hold);
+                Placed(pick.Ms, track);
+                return hold;
+            }
+        }
+        return null;
+    }
+
+    private bool TryTwin(Pick pick, int desired)
+    {
+        var pairs = new List<(int, int)> { (desired, Chart.NumberOfTrack - 1 - desired) };
+        pairs.AddRange(s_TwinPairs);
+        foreach (var (a, b) in pairs)
+        {
+            if (a != b && m_Book.IsFree(a, pick.Ms, pick.Ms) && m_Book.IsFree(b, pick.Ms, pick.Ms))
+            {
+                m_Book.Reserve(a, pick.Ms, pick.Ms);
+                m_Book.Reserve(b, pick.Ms, pick.Ms);
+                m_Chart.Twins.Add(new ChartTwin(pick.Ms, Math.Min(a, b), Math.Max(a, b)));
+                Placed(pick.Ms, -1);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void TryTap(Pick pick, int desired)
+    {
+        foreach (int track in Tracks(desired, pick.Ms))
+        {
+            if (m_Book.IsFree(track, pick.Ms, pick.Ms))
+            {
+                m_Book.Reserve(track, pick.Ms, pick.Ms);
+                m_Chart.Taps.Add(new ChartTap(pick.Ms, track));
+                Placed(pick.Ms, track);
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Tracks to try, nearest the desired one first. A quick repeat of the last track (a jack) is turned to a
+    /// neighbour, alternating sides, so runs move across the tracks.
+    /// </summary>
+    private IEnumerable<int> Tracks(int desired, int ms)
+    {
+        if (desired == m_LastTrack && ms - m_LastMs < 2 * ChartRules.MinTrackGapMs(m_Style.Difficulty))
+        {
+            int step = (m_Turn++ % 2 == 0) ? 1 : -1;
+            desired = Math.Clamp(desired + step, 0, Chart.NumberOfTrack - 1) == desired
+                ? desired - step
+                : desired + step;
+        }
+        return Enumerable.Range(0, Chart.NumberOfTrack).OrderBy(t => Math.Abs(t - desired)).ThenBy(t => t > desired ? 0 : 1);
+    }
+
+    private void Placed(int ms, int track)
+    {
+        m_LastMs = ms;
+        m_LastTrack = track;
+    }
+
+    /// <summary>A "Section" event every eight bars of the tracked beat, as the builder's charts mark their sections.</summary>
+    private void AddEvents(List<Pick> picks)
+    {
+        var beats = m_Song.Beats.Beats;
+        int index = 0;
+        for (int b = 0; b < beats.Count; b += 32)
+        {
+            int ms = (int)Math.Round(beats[b] * 1000);
+            if (ms <= m_Chart.EndFrame)
+            {
+                m_Chart.Events.Add(new ChartEvent(ms, "Section",
+                    [(3, "phrase"), (0, (index++).ToString(System.Globalization.CultureInfo.InvariantCulture))]));
+            }
+        }
+        if (m_Chart.Events.Count == 0)
+        {
+            m_Chart.Events.Add(new ChartEvent(picks.Count > 0 ? picks[0].Ms : 0, "Section", [(3, "phrase"), (0, "0")]));
+        }
+    }
+
+    private sealed record Pick(Onset Onset, int Ms, MetricLevel Level, bool StrongBeat);
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Fourfall.Charting;
+
+namespace Fourfall.ChartMeasure;
+
+/// <summary>One line of the measure: a chart's notes against the true onsets of its song.</summary>
+public sealed record MeasureRow(string Song, Difficulty Difficulty, int Notes, double PerSecond, double Share, double Control, double MusicPerSecond)
+{
+    public const double ToleranceMs = 10;
+    public const double ControlShiftMs = 40;
+
+    public static MeasureRow Of(string song, Difficulty difficulty, Chart chart, List<double> truth, double seconds, double musicRate)
+    {
+        var presses = chart.HitTimes().ToList();
+        var onsets = truth;
+        int within = OnsetMatch.Count(presses, onsets, ToleranceMs);
+        int control = OnsetMatch.Count(presses, onsets, ToleranceMs, ControlShiftMs);
+        double share = presses.Count == 0 ? 0 : within / (double)presses.Count;
+        return new MeasureRow(song, difficulty, chart.NoteCount, presses.Count / seconds, share,
+            presses.Count == 0 ? 0 : control / (double)presses.Count, musicRate);
+    }
+
+    /// <summary>True onsets a second: note-ons closer than 30 ms count as one (a chord, a flam).</summary>
+    public static double OnsetsPerSecond(List<double> truth, double seconds)
+    {
+        int count = 0;
+        double last = double.NegativeInfinity;
+        foreach (double t in truth)
+        {
+            if (t - last >= 0.03)
+            {
+                count++;
+                last = t;
+            }
+        }
+        return count / seconds;
+    }
+
+    public static bool DensityHolds(IGrouping<string, MeasureRow> song)
+    {
+        var by = song.ToDictionary(r => r.Difficulty);
+        bool rising = by[Difficulty.Easy].PerSecond < by[Difficulty.Normal].PerSecond && by[Difficulty.Normal].PerSecond < by[Difficulty.Hard].PerSecond;
+        return rising && (by[Difficulty.Hard].MusicPerSecond < 4 || by[Difficulty.Hard].PerSecond >= 2.5);
+    }
+
+    public static void Print(List<MeasureRow> rows)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"| {"song",-26} | {"music/s",7} | {"chart",6} | {"notes",5} | {"per s",5} | {"≤10 ms",6} | {"control",7} |");
+        Console.WriteLine($"|{new string('-', 28)}|{new string('-', 9)}|{new string('-', 8)}|{new string('-', 7)}|{new string('-', 7)}|{new string('-', 8)}|{new string('-', 9)}|");
+        foreach (var r in rows)
+        {
+            Console.WriteLine(string.Create(inv,
+                $"| {r.Song,-26} | {r.MusicPerSecond,7:F1} | {r.Difficulty,-6} | {r.Notes,5} | {r.PerSecond,5:F2} | {r.Share * 100,5:F1}% | {r.Control * 100,6:F1}% |"));
+        }
+        foreach (var g in rows.GroupBy(r => r.Difficulty))
+        {
+            int notes = g.Sum(r => r.Notes);
+            Console.WriteLine(string.Create(inv,
+                $"{g.Key}: {notes} notes, worst chart {g.Min(r => r.Share) * 100:F1}%, mean {g.Average(r => r.Share) * 100:F1}%, control {g.Average(r => r.Control) * 100:F1}%"));
+        }
+    }
+}

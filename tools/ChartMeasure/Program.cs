@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using Fourfall.Charting;
+using Fourfall.ChartMeasure;
+
+// Renders MIDI files with fluidsynth, encodes them with lame, charts the MP3s as `fourfall import` does and prints,
+// per song and difficulty, the share of notes within 10 ms of a MIDI note-on, against a control shifted by 40 ms.
+const string Usage = "usage: chart-measure [--midi DIR] [--soundfont FILE] [--keep DIR]";
+string midiDir = "/usr/share/games/openttd/baseset/openmsx";
+string soundFont = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
+string? keep = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--midi" when i + 1 < args.Length:
+            midiDir = args[++i];
+            break;
+        case "--soundfont" when i + 1 < args.Length:
+            soundFont = args[++i];
+            break;
+        case "--keep" when i + 1 < args.Length:
+            keep = args[++i];
+            break;
+        default:
+            Console.Error.WriteLine(Usage);
+            return 2;
+    }
+}
+if (!Directory.Exists(midiDir) || !File.Exists(soundFont))
+{
+    Console.Error.WriteLine($"chart-measure: needs MIDI files in {midiDir} and the soundfont {soundFont} (Debian: apt-get install openttd-openmsx fluid-soundfont-gm fluidsynth lame)");
+    return 1;
+}
+string work = keep ?? Path.Combine(Path.GetTempPath(), "fourfall-chart-measure-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+Directory.CreateDirectory(work);
+var songs = Directory.GetFiles(midiDir, "*.mid").Order(StringComparer.Ordinal).ToList();
+var rows = new List<MeasureRow>();
+var speeds = new List<(string Song, double Seconds, double Ms)>();
+bool ok = true;
+try
+{
+    foreach (string mid in songs)
+    {
+        string name = Path.GetFileNameWithoutExtension(mid);
+        string wav = Path.Combine(work, name + ".wav");
+        string mp3 = Path.Combine(work, name + ".mp3");
+        if (!File.Exists(mp3))
+        {
+            Tool.Run("fluidsynth", ["-ni", "-q", "-r", "44100", "-F", wav, soundFont, mid]);
+            Tool.Run("lame", ["--quiet", "-b", "192", wav, mp3]);
+            File.Delete(wav);
+        }
+        var truth = MidiTruth.NoteOnSeconds(mid);
+        var watch = Stopwatch.StartNew();
+        var audio = AudioDecoder.Decode(mp3);
+        AutoChartSet set;
+        try
+        {
+            set = AutoChart.Make(audio, name);
+        }
+        catch (AudioFileException e)
+        {
+            Console.WriteLine($"{name}: refused: {e.Message}");
+            continue;
+        }
+        speeds.Add((name, audio.Seconds, watch.Elapsed.TotalMilliseconds));
+        double musicRate = MeasureRow.OnsetsPerSecond(truth, audio.Seconds);
+        foreach (var (difficulty, chart) in set.Charts)
+        {
+            var row = MeasureRow.Of(name, difficulty, chart, truth, audio.Seconds, musicRate);
+            rows.Add(row);
+            ok &= row.Share >= 0.95;
+        }
+    }
+}
+finally
+{
+    if (keep is null)
+    {
+        Directory.Delete(work, recursive: true);
+    }
+}
+MeasureRow.Print(rows);
+double totalAudio = speeds.Sum(s => s.Seconds);
+double totalMs = speeds.Sum(s => s.Ms);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"decoding and charting: {totalMs / 1000:F1} s for {totalAudio / 60:F1} min of MP3, {totalMs / totalAudio * 180 / 1000:F2} s per 3 minutes (one thread)"));
+bool densityOk = rows.GroupBy(r => r.Song).All(MeasureRow.DensityHolds);
+Console.WriteLine(densityOk ? "density: Easy < Normal < Hard for every song, Hard at least 2.5/s where the music has 4 onsets/s"
+    : "FAILED: density does not rise with difficulty, or Hard is below 2.5/s on busy music");
+Console.WriteLine(ok ? "every chart has at least 95% of its notes within 10 ms of a note-on" : "FAILED: some chart has less than 95% of its notes on a note-on");
+return ok && densityOk ? 0 : 1;

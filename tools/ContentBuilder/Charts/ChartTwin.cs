@@ -1,4 +1,0 @@
-namespace Fourfall.ContentBuilder.Charts;
-
-/// <summary>Two presses at the same moment on two different tracks.</summary>
-public sealed record ChartTwin(int Frame, int Track1, int Track2);
