@@ -20,6 +20,8 @@ public class CommittedContentTests
         Assert.Equal(CatalogueJson.Wrap(SongBook.Albums()), Read("Assets/AlbumSet.json"));
         Assert.Equal(CatalogueJson.Wrap(SongBook.PackageRecords()), Read("Assets/IAPSongPackageSet.json"));
         Assert.Equal(CatalogueJson.Wrap(SongBook.AdvertRecords()), Read("Assets/InternalAdSet.json"));
+        Assert.Equal(CatalogueJson.Value(SongBook.ResultSettings()), Read("Assets/SettingResult.json"));
+        Assert.Equal(CatalogueJson.Value(true), Read("Assets/UseAudio.json"));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Fourfall.Engine;
 namespace Fourfall;
 
 /// <summary>
-/// The game with no arguments: the splash, the start-up services, then the home screen through the flow. Also the
+/// The game with no arguments: the splash, the start-up services, then the song menu through the flow. Also the
 /// one place that opens the window for the commands that play in it.
 /// </summary>
 public static class GameApp
@@ -19,17 +19,15 @@ public static class GameApp
     }
 
     /// <summary>
-    /// Registers the game's units: the splash, the main unit (opening the home screen, with the popups preloaded)
-    /// and every screen and popup. Loading the splash starts the game.
+    /// Registers the game's units: the splash, the main unit (opening the song menu, with its settings popup
+    /// preloaded) and every screen and popup. Loading the splash starts the game.
     /// </summary>
     public static void RegisterScenes(SceneManager scenes, PlayerSettings settings, RaylibWindow? window, bool cheats)
     {
         SplashScene.Register(scenes);
-        MainScene.Register(scenes, settings, HomeScreen.NAME, cheats, preload: [SamplePopup.NAME, QuitPopup.NAME]);
-        scenes.Register(HomeScreen.NAME, _ => new GameObject(HomeScreen.NAME).AddComponent<HomeScreen>());
+        MainScene.Register(scenes, settings, Menu.NAME, cheats, preload: MenuScenes.Preload);
+        MenuScenes.Register(scenes);
         scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
-        scenes.Register(SamplePopup.NAME, _ => new GameObject(SamplePopup.NAME).AddComponent<SamplePopup>());
-        scenes.Register(QuitPopup.NAME, _ => new GameObject(QuitPopup.NAME).AddComponent<QuitPopup>());
     }
 
     /// <summary>Opens the window and the audio device, runs <paramref name="setUp"/> in it and the loop until it closes.</summary>

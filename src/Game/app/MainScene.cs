@@ -1,4 +1,5 @@
 using Fourfall.Engine;
+using Lumenfold.Advertisement;
 using Lumenfold.Cheat;
 using Lumenfold.Flow;
 using Lumenfold.Time;
@@ -8,8 +9,8 @@ namespace Fourfall;
 /// <summary>
 /// The main content unit: the long-lived services (back key, input and application blockers, the keys' submit, the
 /// scene manager, the game-clock pause, cheat mode for the testers' devices with the frame-rate readout and the flow's
-/// console actions, the wallet and the trusted time), the fade overlay and the flow with its two navigators. The back key puts the input blocker above
-/// the flow, so a press during a state change is swallowed.
+/// console actions, the wallet and the trusted time, the adverts), the fade overlay and the flow with its two
+/// navigators. The back key puts the input blocker above the flow, so a press during a state change is swallowed.
 /// </summary>
 public static class MainScene
 {
@@ -26,7 +27,8 @@ public static class MainScene
     private static void Build(PlayerSettings settings, string firstState, bool cheats, string[] preload)
     {
         var services = new GameObject("Services");
-        services.AddComponent<GBack>().m_SufOrder = [GInputBlocker.NAME];
+        // A house advert's card sits above the input blocker: it blocks the UI's input and still hears the back key.
+        services.AddComponent<GBack>().m_SufOrder = [GInputBlocker.NAME, HouseCard.NAME];
         var events = services.AddComponent<UiEventSystem>();
         services.AddComponent<GInputBlocker>().m_System = events;
         services.AddComponent<GApplicationBlocker>();
@@ -42,6 +44,9 @@ public static class MainScene
         }
 
         WalletServices.Build(settings.WorldClock);
+        MenuScenes.BuildServices();
+        Toast.Create();
+        AdServices.Build();
 
         var overlayObject = UiBuild.CanvasObject("Transition", null, SortingLayers.Ui, 0);
         var overlay = overlayObject.AddComponent<GTransition>();
@@ -54,6 +59,7 @@ public static class MainScene
         var flow = flowObject.AddComponent<GFlow>();
         var navigator = flowObject.AddComponent<GGameNavigator>();
         navigator.m_FirstState = firstState;
+        navigator.OpeningAdvert = GAdvertisement.Opening;
         flow.m_Navigator = navigator;
         flow.m_TestNavigator = flowObject.AddComponent<GTestNavigator>();
         flow.m_Transition = overlay;

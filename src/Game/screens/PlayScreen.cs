@@ -6,10 +6,10 @@ using Lumenfold.Flow;
 namespace Fourfall;
 
 /// <summary>
-/// One chart in the window, as a flow state: <c>play CHART</c> stands it alone in test mode, and the home screen
+/// One chart in the window, as a flow state: <c>play CHART</c> stands it alone in test mode, and the menu
 /// switches to it with a content song. On entering it builds a fresh game screen under itself and drives the run;
 /// a chart that does not load, or a song without audio, shows its problem on screen. The back key leaves: in test
-/// mode it writes the result and closes the window, otherwise it goes back to the home screen (as the end of the
+/// mode it writes the result and closes the window, otherwise it goes back to the menu (as the end of the
 /// run does, a second after it).
 /// </summary>
 public sealed class PlayScreen : GElement
@@ -19,6 +19,7 @@ public sealed class PlayScreen : GElement
     private const string RetryText = "Could not download the chart or its song.\n\nR to try again, Escape to leave.";
 
     private PlayOptions m_Options = PlayOptions.ContentSong("");
+    private string? m_Title;
     private PlayerSettings m_Settings = new();
     private RaylibWindow? m_Window;
     private GameScene? m_Scene;
@@ -32,8 +33,8 @@ public sealed class PlayScreen : GElement
     private FrameStats m_Stats = new();
     private int m_NextShot;
 
-    /// <summary>The screen the home screen returns to.</summary>
-    public string m_HomeState { get; set; } = "Home";
+    /// <summary>The screen a run outside test mode returns to.</summary>
+    public string m_HomeState { get; set; } = Menu.NAME;
 
     /// <summary>The chart, the player's settings and the window (for screenshots); set when the screen is built.</summary>
     public PlayScreen Configure(PlayOptions options, PlayerSettings settings, RaylibWindow? window)
@@ -44,12 +45,21 @@ public sealed class PlayScreen : GElement
         return this;
     }
 
-    /// <summary>A <see cref="PlayOptions"/> picks the chart; without one the options it was built with stay.</summary>
+    /// <summary>
+    /// A <see cref="PlayOptions"/> picks the chart, as does a menu's <see cref="GameManagerData"/> naming a catalogue
+    /// song (its chart from the content store, its title on screen); without either the options it was built with stay.
+    /// </summary>
     public override void SetData(object? data)
     {
+        m_Title = null;
         if (data is PlayOptions options)
         {
             m_Options = options;
+        }
+        else if (data is GameManagerData { SongIndex: >= 0 } run && DataManager.Instance()?.AlbumAt(run.SongIndex) is { } album)
+        {
+            m_Options = PlayOptions.ContentSong(album.m_DataUrl);
+            m_Title = album.m_Title;
         }
     }
 
@@ -123,7 +133,7 @@ public sealed class PlayScreen : GElement
         m_Scene = GameScene.Build(gameSettings);
         m_Scene.Root.SetParent(GameObject);
         m_Look = GameScreenLook.Attach(m_Scene, [.. settings.Keys.Select(k => k.ToString())]);
-        m_Look.Title!.Text = Path.GetFileNameWithoutExtension(name);
+        m_Look.Title!.Text = m_Title ?? m_Options.Title ?? Path.GetFileNameWithoutExtension(name);
         if (window is not null)
         {
             window.Screenshot = m_Options.ScreenshotDirectory;

@@ -34,14 +34,25 @@ public abstract class SlidePopup : GElement, IGPopupAnimation
     /// <summary>Closes the popup once, then runs <paramref name="then"/>.</summary>
     protected void Answer(Action? then)
     {
-        if (IsEngage)
+        if (!Engage())
         {
             return;
         }
 
-        IsEngage = true;
         GFlow.ClosePopup(this);
         then?.Invoke();
+    }
+
+    /// <summary>Marks the popup answered; false when it had answered already.</summary>
+    protected bool Engage()
+    {
+        if (IsEngage)
+        {
+            return false;
+        }
+
+        IsEngage = true;
+        return true;
     }
 
     /// <summary>Builds the backdrop and a panel of <paramref name="size"/>; the popup's content goes on the panel.</summary>

@@ -4,7 +4,8 @@ namespace Lumenfold.Flow;
 
 /// <summary>
 /// Routes the paging keys (Page Up/Down, Home/End, Up/Down) to the first list shown by the current state, so the
-/// list of the popup on top scrolls and the one of the screen under it does not. Refused while input is blocked.
+/// list of the popup on top scrolls and the one of the screen under it does not; a list in a hidden tab (its group
+/// not interactable) is passed over. Refused while input is blocked.
 /// </summary>
 public sealed class GScrollKeys : Component
 {
@@ -20,10 +21,23 @@ public sealed class GScrollKeys : Component
 
         foreach (var key in s_Keys)
         {
-            if (input.IsKeyPressed(key) && state.GameObject.GetComponentInChildren<ScrollList>() is { } list)
+            if (input.IsKeyPressed(key) && ShownList(state.GameObject) is { } list)
             {
                 list.HandleKey(key);
             }
         }
+    }
+
+    private static ScrollList? ShownList(GameObject state)
+    {
+        foreach (var list in state.GetComponentsInChildren<ScrollList>())
+        {
+            if (CanvasGroup.AllowsInteraction(list.GameObject))
+            {
+                return list;
+            }
+        }
+
+        return null;
     }
 }

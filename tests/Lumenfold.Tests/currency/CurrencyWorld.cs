@@ -52,9 +52,10 @@ public sealed class CurrencyWorld : IDisposable
 
     public GCurrencyData Energy => GCurrency.GetData("Energy")!;
 
-    /// <summary>A new launch: fresh engine, fresh registry, loading what is saved.</summary>
+    /// <summary>A new launch: fresh engine, fresh save store (nothing parsed yet), fresh registry, loading what is saved.</summary>
     public void Restart()
     {
+        SaveStore.Current = new SaveStore(m_Saves.Store.Directory);
         Host = new HeadlessHost();
         EngineRuntime.Current.Clock.Source = () => Now;
         var root = new GameObject("GCurrency");

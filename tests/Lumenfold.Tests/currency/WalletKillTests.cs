@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Fourfall.Engine;
 using Fourfall.Tests.Shared;
@@ -53,31 +52,8 @@ public sealed class WalletKillTests(ITestOutputHelper output) : IDisposable
     /// <summary>Starts the game, lets it pay for a while, kills it, and returns the totals it reported as committed.</summary>
     private List<int> KillOnePayingGame(int delayMs)
     {
-        var start = new ProcessStartInfo(DotnetHost.Path())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "WalletCrashChild.dll"));
-        start.ArgumentList.Add(m_Saves.Store.Directory);
-        start.ArgumentList.Add(Amount.ToString(CultureInfo.InvariantCulture));
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start the wallet child");
-        var first = child.StandardOutput.ReadLineAsync();
-        if (!first.Wait(TimeSpan.FromSeconds(60)) || first.Result != "ready")
-        {
-            child.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not start: " + (child.HasExited ? child.StandardError.ReadToEnd() : "no answer"));
-        }
-
-        // Wait for its first payment, then let it run on for a random moment so the kill falls anywhere in the loop.
-        var line = child.StandardOutput.ReadLineAsync();
-        Assert.True(line.Wait(TimeSpan.FromSeconds(30)), "the game paid nothing");
-        Thread.Sleep(delayMs);
-        child.Kill(entireProcessTree: true);
-        child.WaitForExit();
         var committed = new List<int>();
-        for (var text = line.Result; text != null; text = child.StandardOutput.ReadLine())
+        foreach (var text in KilledChild.Run("WalletCrashChild", [m_Saves.Store.Directory, Amount.ToString(CultureInfo.InvariantCulture)], delayMs, "paid"))
         {
             // A line cut by the kill is not a complete report.
             if (text.StartsWith("committed ", StringComparison.Ordinal) && int.TryParse(text.AsSpan(10), NumberStyles.Integer, CultureInfo.InvariantCulture, out var total))

@@ -96,6 +96,20 @@ public static class SongBook
     }).ToList();
 
     /// <summary>
+    /// Coins a star pays, by difficulty in the order Easy, Normal, Hard: five stars on a Normal song (100 coins) is
+    /// about half the price of the cheapest coin song, so buying one takes a couple of good runs.
+    /// </summary>
+    public static ResultSettingsRecord ResultSettings() => new()
+    {
+        m_DifficultDataList =
+        [
+            new() { m_TypeOfDifficult = (int)Difficulty.Easy, m_Coin = 10 },
+            new() { m_TypeOfDifficult = (int)Difficulty.Normal, m_Coin = 20 },
+            new() { m_TypeOfDifficult = (int)Difficulty.Hard, m_Coin = 30 },
+        ],
+    };
+
+    /// <summary>
     /// Unlock of the n-th song outside packages in a difficulty: the first Easy songs are free, the rest of Easy and
     /// most of Normal need stars (0 = free), and Hard songs and every other Normal one are bought with coins.
     /// </summary>

@@ -99,6 +99,9 @@ public static class BuildCommand
         File.WriteAllText(Path.Combine(assets, "AlbumSet.json"), CatalogueJson.Wrap(albums));
         File.WriteAllText(Path.Combine(assets, "IAPSongPackageSet.json"), CatalogueJson.Wrap(SongBook.PackageRecords()));
         File.WriteAllText(Path.Combine(assets, "InternalAdSet.json"), CatalogueJson.Wrap(SongBook.AdvertRecords()));
+        File.WriteAllText(Path.Combine(assets, "SettingResult.json"), CatalogueJson.Value(SongBook.ResultSettings()));
+        // The desktop build has no video decoder: every song plays its audio file.
+        File.WriteAllText(Path.Combine(assets, "UseAudio.json"), CatalogueJson.Value(true));
         Report($"[catalogue] {albums.Count} albums, {SongBook.Packages.Count} packages, {SongBook.Adverts.Count} adverts");
         Report($"done in {watch.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture)} s");
         return 0;

@@ -16,4 +16,8 @@ public static class CatalogueJson
 
     public static string Wrap<T>(IReadOnlyList<T> items) =>
         JsonSerializer.Serialize(new Dictionary<string, IReadOnlyList<T>> { ["data"] = items }, s_Options) + "\n";
+
+    /// <summary>The file of a single-value asset: <c>{"value": ...}</c>.</summary>
+    public static string Value<T>(T value) =>
+        JsonSerializer.Serialize(new Dictionary<string, T> { ["value"] = value }, s_Options) + "\n";
 }

@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Numerics;
+using Fourfall.Engine;
+using Lumenfold.Currency;
+using Lumenfold.EventDispatcher;
+using Lumenfold.Flow;
+
+namespace Fourfall;
+
+/// <summary>
+/// The song list screen: tabs of song tables over the catalogue, the currency bar, the settings button. It pays the
+/// coins and stars earned in the last run once it is shown, opens the popups the list needs (buying a song, top-ups,
+/// settings) and starts a run in "Game". The back key pressed twice within two seconds minimises the window.
+/// </summary>
+public sealed partial class Menu : GElement
+{
+    public const string NAME = "Menu";
+    public const float BACK_AGAIN_SECONDS = 2f;
+
+    private float m_LastBack = float.MinValue;
+
+    /// <summary>Where the fly-in icons of earned coins and stars start, on the canvas.</summary>
+    public Vector2 Center { get; set; } = new(LogicalCanvas.Width / 2f, LogicalCanvas.Height / 2f);
+
+    public List<MenuTab> TabList { get; } = [];
+
+    public TabGroup? Tabs { get; private set; }
+
+    /// <summary>The store table, whose back button the menu shows while a package is open.</summary>
+    public SongTableStore? Store { get; private set; }
+
+    /// <summary>The folder of the player's own songs (tests point it elsewhere before the menu is built).</summary>
+    public static string LibraryRoot { get; set; } = Fourfall.Charting.SongLibrary.DefaultRoot();
+
+    /// <summary>The player's own songs.</summary>
+    public SongTableMine? Mine { get; private set; }
+
+    public override void Initialize()
+    {
+        Build();
+        foreach (MenuTab tab in TabList)
+        {
+            tab.Initialize(this);
+        }
+    }
+
+    public override void Enter()
+    {
+        foreach (MenuTab tab in TabList)
+        {
+            tab.Refresh();
+        }
+    }
+
+    public override void Tick() => Mine?.Watch(EngineRuntime.Current.Input.DroppedFiles);
+
+    /// <summary>Plays one of the player's own songs; they cost no energy.</summary>
+    public void PlayLibrarySong(Fourfall.Charting.LibrarySong song, Fourfall.Charting.Difficulty difficulty) =>
+        GFlow.SwitchScreen(PlayScreen.NAME, PlayOptions.LibrarySong(song.ChartPath(difficulty), song.AudioPath, song.Title));
+
+    public override void Back()
+    {
+        float now = EngineRuntime.Current.Time.UnscaledTime;
+        if (now - m_LastBack < BACK_AGAIN_SECONDS)
+        {
+            Log.Info("Menu.Back - Minimise");
+            EngineRuntime.Current.Host.Minimise();
+            return;
+        }
+        m_LastBack = now;
+        Log.Info("Menu.Back - Press Again To Leave");
+        Toast.Show(EngineRuntime.Current.Localization.Translate("Menu_Back_Again"));
+    }
+
+    /// <summary>Pays what the last runs earned, with icons flying from the centre; input waits for both to land.</summary>
+    public override IEnumerator IECompleteEnter()
+    {
+        GInputBlocker.Block();
+        try
+        {
+            yield return null;
+            bool coinLanding = false, starLanding = false;
+            int coins = MenuData.CoinEarn, stars = MenuData.StarEarn;
+            if (coins > 0)
+            {
+                coinLanding = true;
+                GCurrencyEffect.Spawn("Coin", coins, Center, () => coinLanding = false);
+                MenuData.CoinEarn = 0;
+            }
+            if (stars > 0)
+            {
+                starLanding = true;
+                GCurrencyEffect.Spawn("Star", stars, Center, () => starLanding = false);
+                MenuData.StarEarn = 0;
+            }
+            yield return new WaitWhile(() => coinLanding);
+            yield return new WaitWhile(() => starLanding);
+            if (stars > 0)
+            {
+                // Stars unlock songs: the cells on screen may have changed state.
+                Enter();
+            }
+        }
+        finally
+        {
+            GInputBlocker.UnBlock();
+        }
+    }
+
+    /// <summary>What a click on a song leads to: the purchase, a top-up, the run, or nothing.</summary>
+    public void OnSongClicked(Album album)
+    {
+        switch (SongClickRule.Decide(album, Amount("Energy"), Amount("Coin")))
+        {
+            case SongClick.Play:
+                GotoGame(album);
+                break;
+            case SongClick.MoreEnergy:
+                OpenPopupMoreEnergy();
+                break;
+            case SongClick.ConfirmBuy or SongClick.MoreMoney:
+                OpenPopupConfirmBuyAlbum(album);
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>Starts the run of <paramref name="album"/>, or opens the energy top-up when it costs more than is held.</summary>
+    public void GotoGame(Album album)
+    {
+        int index = DataManager.Instance()?.AlbumList.IndexOf(album) ?? -1;
+        if (index < 0)
+        {
+            Log.Warning("Menu.GotoGame - the song is not in the catalogue");
+            return;
+        }
+        if (Amount("Energy") < album.m_Energy)
+        {
+            OpenPopupMoreEnergy();
+            return;
+        }
+        GFlow.SwitchScreen(PlayScreen.NAME, new GameManagerData { SongIndex = index });
+    }
+
+    public void OnButtonEnergy() => OpenPopupMoreEnergy();
+
+    public void OnButtonMoney() => OpenPopupMoreMoney();
+
+    public void OnButtonSetting() => Setting.Open(this);
+
+    public void OpenPopupMoreEnergy() => GFlow.OpenPopup(MoreEnergyName, new MoreEnergyData { Callback = CloseMoreEnergy });
+
+    public void OpenPopupMoreMoney() => GFlow.OpenPopup(MoreMoneyName, new MoreMoneyData { Callback = CloseMoreMoney });
+
+    public void CloseMoreEnergy() => ClosePopup(MoreEnergyName);
+
+    public void CloseMoreMoney() => ClosePopup(MoreMoneyName);
+
+    protected override void OnEnable()
+    {
+        foreach (MenuTab tab in TabList)
+        {
+            tab.Active();
+        }
+        GEventDispatcher.Instance.AddListener(eEventName.BUY_ALBUM, OnBuyAlbum);
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (MenuTab tab in TabList)
+        {
+            tab.Deactive();
+        }
+        GEventDispatcher.Instance.RemoveListener(eEventName.BUY_ALBUM, OnBuyAlbum);
+    }
+
+    private static int Amount(string currency) => GCurrency.GetData(currency)?.Value ?? 0;
+
+    private static void ClosePopup(string name)
+    {
+        if (GFlow.GetState(name) is { } popup)
+        {
+            GFlow.ClosePopup(popup);
+        }
+    }
+
+    private void OnBuyAlbum(GMessage message) => Enter();
+}

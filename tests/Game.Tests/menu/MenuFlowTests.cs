@@ -1,0 +1,174 @@
+using Fourfall.Engine;
+using Lumenfold.Currency;
+using Lumenfold.Data;
+using Lumenfold.Services;
+
+namespace Fourfall.Game.Tests.menu;
+
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
+public sealed class MenuFlowTests
+{
+    [Fact]
+    public void A_double_press_of_OK_buys_the_song_once_in_one_save_and_the_success_popup_follows()
+    {
+        using var world = new MenuWorld();
+        Album song = world.Song("pulse-rider-hard");
+        Assert.False(song.IsUnlock());
+        int before = MenuWorld.Coins;
+
+        world.Menu.OnSongClicked(song);
+        ConfirmBuyAlbum confirm = world.WaitFor<ConfirmBuyAlbum>();
+        Assert.Equal("400", confirm.Price!.Text);
+        confirm.OnButtonOK();
+        confirm.OnButtonOK();
+        world.WaitFor<BuyAlbumSuccess>();
+
+        Assert.Equal(before - 400, MenuWorld.Coins);
+        Assert.True(song.IsUnlock());
+        Assert.Equal(before - 400, world.Store.Load(GUserDataManager.FILE_PATH, GCurrencyData.KEY_PREFIX + "Coin", -1));
+        Assert.True(world.Store.Load(GUserDataManager.FILE_PATH, song.UnlockKey, false));
+    }
+
+    [Fact]
+    public void Closing_the_confirmation_or_pressing_Escape_charges_nothing()
+    {
+        using var world = new MenuWorld();
+        Album song = world.Song("pulse-rider-hard");
+        int before = MenuWorld.Coins;
+
+        world.Menu.OnSongClicked(song);
+        world.WaitFor<ConfirmBuyAlbum>().Back();
+        world.WaitFor<Menu>();
+
+        Assert.Equal(before, MenuWorld.Coins);
+        Assert.False(song.IsUnlock());
+    }
+
+    [Fact]
+    public void The_back_key_twice_within_two_seconds_minimises_and_after_longer_asks_again()
+    {
+        using var world = new MenuWorld();
+        world.Menu.Back();
+        world.Host.StepSeconds(2.5f);
+        world.Menu.Back();
+        Assert.False(world.Runtime.Application.IsPaused);
+
+        world.Host.StepSeconds(0.5f);
+        world.Menu.Back();
+        Assert.True(world.Runtime.Application.IsPaused);
+    }
+
+    [Fact]
+    public void The_language_chooser_applies_the_chosen_language_on_back_and_none_chosen_keeps_it()
+    {
+        using var world = new MenuWorld();
+        world.Menu.OnButtonSetting();
+        Setting setting = world.WaitFor<Setting>();
+        Assert.Equal("English", setting.LocalizeText!.Text);
+
+        setting.OnButtonLanguage();
+        Language chooser = world.WaitFor<Language>();
+        chooser.ToggleList.Single(t => t.GameObject.Name == "Japanese").IsOn = true;
+        chooser.Back();
+        chooser.Back();
+        Assert.Same(setting, world.WaitFor<Setting>());
+        Assert.Equal("Japanese", world.Runtime.Localization.CurrentLanguage);
+        Assert.Equal("日本語", setting.LocalizeText.Text);
+
+        setting.OnButtonLanguage();
+        chooser = world.WaitFor<Language>();
+        chooser.ToggleList.ForEach(t => t.IsOn = false);
+        chooser.Close();
+        world.WaitFor<Setting>();
+        Assert.Equal("Japanese", world.Runtime.Localization.CurrentLanguage);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    public void The_rate_bonus_is_paid_once_and_only_when_the_store_page_opened(int openerExit, bool paid)
+    {
+        using var world = new MenuWorld();
+        using var log = Log.Capture();
+        GLinkOpener previous = GLinkOpener.Current;
+        Directory.CreateDirectory(world.Store.Directory);
+        string opener = Path.Combine(world.Store.Directory, "opener");
+        File.WriteAllText(opener, "#!/bin/sh\nexit " + openerExit + "\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        GLinkOpener.Current = new GLinkOpener(["play.google.com"], opener);
+        try
+        {
+            world.Menu.OnButtonSetting();
+            Setting setting = world.WaitFor<Setting>();
+            int before = MenuWorld.Coins;
+            for (int press = 1; press <= 2; press++)
+            {
+                setting.OnButtonRate();
+                Assert.True(LinksAnswered(world, log, press), "the opener never answered");
+            }
+
+            Assert.Equal(before + (paid ? Setting.RATE_BONUS : 0), MenuWorld.Coins);
+            Assert.Equal(!paid, Setting.FirstRate);
+        }
+        finally
+        {
+            GLinkOpener.Current = previous;
+        }
+    }
+
+    private static bool LinksAnswered(MenuWorld world, LogCapture log, int count)
+    {
+        DateTime giveUp = DateTime.UtcNow.AddSeconds(30);
+        while (log.Lines.Count(l => l.StartsWith("GLinkOpener.Open - ", StringComparison.Ordinal)) < count && DateTime.UtcNow < giveUp)
+        {
+            Thread.Sleep(5);
+        }
+        world.Steps(3);
+        return log.Lines.Count(l => l.StartsWith("GLinkOpener.Open - ", StringComparison.Ordinal)) >= count;
+    }
+
+    [Fact]
+    public void Coins_and_stars_earned_in_runs_are_paid_when_the_menu_is_shown_and_cleared()
+    {
+        using var world = new MenuWorld();
+        int coins = MenuWorld.Coins;
+        MenuData.CoinEarn = 30;
+        MenuData.StarEarn = 2;
+
+        Lumenfold.Flow.GFlow.SwitchScreen(Menu.NAME);
+        world.WaitFor<Menu>();
+        world.Host.StepSeconds(3f);
+
+        Assert.Equal(coins + 30, MenuWorld.Coins);
+        Assert.Equal(2, GCurrency.GetData("Star")!.Value);
+        Assert.Equal((0, 0), (MenuData.CoinEarn, MenuData.StarEarn));
+        Assert.False(Lumenfold.Flow.GInputBlocker.IsBlocked);
+    }
+
+    [Fact]
+    public void A_file_dropped_on_the_window_is_imported_in_the_background_and_its_three_charts_appear_in_my_songs()
+    {
+        using var world = new MenuWorld();
+        using var log = Log.Capture();
+        SongTableMine mine = world.Menu.Mine!;
+        Assert.Empty(mine.Data);
+        Assert.True(mine.Hint!.ActiveSelf);
+        string song = Path.Combine(Lumenfold.Data.GDataAssetLoader.DefaultContentRoot(), "mp3", "paper-lanterns-easy.mp3");
+
+        world.Runtime.Input.DropFiles([song, Path.Combine(world.Store.Directory, "no-such-song.mp3")]);
+        DateTime giveUp = DateTime.UtcNow.AddSeconds(120);
+        while ((mine.Data.Count < 3 || mine.Imports!.IsBusy) && DateTime.UtcNow < giveUp)
+        {
+            world.Steps(1);
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(3, mine.Data.Count);
+        Assert.False(mine.Hint.ActiveSelf);
+        Album easy = ((AlbumData)mine.Data[0]).Album;
+        Assert.StartsWith(SongTableMine.ID_PREFIX, easy.m_Id, StringComparison.Ordinal);
+        Assert.True(easy.IsUnlock());
+        Assert.Equal(0, easy.m_Energy);
+        Assert.False(mine.Imports!.IsBusy);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Fourfall.Engine;
+using Lumenfold.Currency;
+using Lumenfold.EventDispatcher;
+using Lumenfold.Flow;
+using Lumenfold.Tests.Data;
+
+namespace Fourfall.Game.Tests.menu;
+
+/// <summary>
+/// The whole game headless, as the window starts it (splash, start-up services, the song menu), over the committed
+/// catalogue and a fresh save store, driven frame by frame with keys and the pointer.
+/// </summary>
+public sealed class MenuWorld : IDisposable
+{
+    private readonly TempSaveStore m_Saves = new();
+
+    public MenuWorld()
+    {
+        GFlow.IsTestMode = false;
+        GEventDispatcher.Instance.Clear();
+        Menu.LibraryRoot = Path.Combine(m_Saves.Store.Directory, "library");
+        Host = new HeadlessHost();
+        GameApp.RegisterScenes(Runtime.Scenes, new PlayerSettings(), window: null, cheats: false);
+        Host.Input.MovePointer(new Vector2(-10f, -10f));
+        Runtime.Scenes.LoadNow(SplashScene.NAME);
+        Assert.True(Host.RunUntil(() => GFlow.Instance()?.CurrentState is Menu && !GInputBlocker.IsBlocked, 1200), "the menu never came");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public EngineRuntime Runtime => Host.Runtime;
+
+    public Menu Menu => Assert.IsType<Menu>(GFlow.Instance()!.CurrentState is Menu m ? m : GFlow.GetState(Menu.NAME));
+
+    public GElement? Current => GFlow.Instance()?.CurrentState;
+
+    public List<Album> Albums => DataManager.Instance()!.AlbumList;
+
+    public SaveStore Store => m_Saves.Store;
+
+    public static int Coins => GCurrency.GetData("Coin")!.Value;
+
+    public Album Song(string id) => Albums.Single(a => a.m_Id == id);
+
+    /// <summary>Steps until the current state is a <typeparamref name="T"/> and no sequence runs.</summary>
+    public T WaitFor<T>() where T : GElement
+    {
+        Assert.True(Host.RunUntil(() => Current is T && GFlow.Instance() is { IsSequenceRunning: false }, 600), $"{typeof(T).Name} never came");
+        return (T)Current!;
+    }
+
+    public void Steps(int frames) => Host.Step(frames);
+
+    public void Tap(Key key)
+    {
+        Host.TapKey(key);
+        Host.Step();
+    }
+
+    /// <summary>Presses and releases the pointer at a canvas point, a frame apart.</summary>
+    public void Click(Vector2 point)
+    {
+        Host.PointerDown(point);
+        Host.Step();
+        Host.PointerUp(point);
+        Host.Step();
+    }
+
+    /// <summary>Lets a transition finish.</summary>
+    public void Settle() => Host.StepSeconds(0.8f);
+
+    public void Dispose()
+    {
+        m_Saves.Dispose();
+        GEventDispatcher.Instance.Clear();
+    }
+}
