@@ -5,7 +5,7 @@ using Lumenfold.Flow;
 namespace Fourfall;
 
 // The menu's layout on the 1080 x 1920 canvas: the currency bar, a row of tab buttons, the song list of the tab
-// shown, and a bottom bar with the store's back button and the settings button.
+// shown, and a bottom bar with the store's back button, the look button and the settings button.
 public sealed partial class Menu
 {
     private const float TabBarTop = 170f;
@@ -16,9 +16,11 @@ public sealed partial class Menu
     private void Build()
     {
         GameObject canvas = ScreenBuild.Canvas(GameObject, NeonPalette.BackdropTop);
+        GameThemes.StyleBackdrop(canvas.GetComponentInChildren<Image>()!, NeonPalette.BackdropTop);
         var backdrop = new GameObject("Glow", canvas);
         backdrop.AddComponent<RectTransform>().Stretch();
-        UiBuild.Image(backdrop, NeonArt.Backdrop, new Color(1f, 1f, 1f, 0.6f));
+        // The glow is dark art: by daylight it is put away so the paper shows.
+        GameThemes.StyleBackdrop(UiBuild.Image(backdrop, NeonArt.Backdrop, new Color(1f, 1f, 1f, 0.6f)), new Color(1f, 1f, 1f, 0.6f), Color.Clear);
 
         GameObject bar = CurrencyBar.Build(canvas);
         ClickablePanel(bar, "PanelCoin", OnButtonMoney);
@@ -32,6 +34,7 @@ public sealed partial class Menu
         GameObject bottom = UiBuild.Rect(canvas, "BottomBar", new Vector2(0.5f, 1f), new Vector2(LogicalCanvas.Width, BottomBarHeight), Vector2.Zero, new Vector2(0.5f, 1f)).GameObject;
         GButton back = MenuLook.TermButton(bottom, "StoreBack", "Common_Back", new Vector2(-280f, 0f), 420f, Color.FromHex("#3A4AC8"), () => Store?.OnBack());
         MenuLook.TermButton(bottom, "Setting", "Setting_Title", new Vector2(280f, 0f), 420f, Color.FromHex("#5A2A8C"), OnButtonSetting);
+        GameThemes.SwitchButton(bottom, new Vector2(0f, 0f));
 
         DataManager? catalogue = DataManager.Instance();
         IReadOnlyList<Album> albums = catalogue?.AlbumList ?? [];
