@@ -22,56 +22,7 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
     private const int FirstRowY = 212;
     private const int LanguageButtonY = 395;
 
-    private sealed class Session(GameProcess game, XDoTool xdo, string window, ITestOutputHelper output) : IDisposable
-    {
-        private int m_Shots;
-
-        public GameProcess Game => game;
-
-        public XDoTool Xdo => xdo;
-
-        public string Window => window;
-
-        public PngImage Shot(string name)
-        {
-            xdo.Key(window, "F12");
-            var path = game.WaitForScreenshot(s_Timeout, m_Shots++);
-            if (Environment.GetEnvironmentVariable("FOURFALL_E2E_SHOTS") is { Length: > 0 } keep)
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
-            }
-
-            output.WriteLine($"{name}: {path}");
-            return PngImage.Load(path);
-        }
-
-        /// <summary>Waits until the game has logged <paramref name="line"/> <paramref name="times"/> times in all.</summary>
-        public void WaitFor(string line, int times = 1)
-        {
-            var deadline = DateTime.UtcNow + s_Timeout;
-            while (Count(line) < times)
-            {
-                Assert.True(DateTime.UtcNow < deadline && !game.HasExited, $"never logged \"{line}\":\n{game.Output}");
-                Thread.Sleep(50);
-            }
-        }
-
-        public int Count(string line) => game.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
-
-        public void Dispose() => game.Dispose();
-    }
-
-    /// <summary>
-    /// Starts the game on a tester's device (the settings list this machine's device id), so its debug log and
-    /// console are on; a player's device would keep the log quiet.
-    /// </summary>
-    private Session Start()
-    {
-        var game = GameProcess.StartAsTester(fixture.Display);
-        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
-        return new Session(game, fixture.XDoTool, window, output);
-    }
+    private TesterSession Start() => TesterSession.Start(fixture, output, s_Timeout);
 
     private static (int R, int G, int B) Rgb(uint pixel) => ((int)(pixel >> 24), (int)((pixel >> 16) & 0xFF), (int)((pixel >> 8) & 0xFF));
 
@@ -214,7 +165,7 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
     }
 
     /// <summary>Settings, Language, the language's toggle, OK, Close: the menu is drawn in it after.</summary>
-    private static void ChooseLanguage(Session s, int toggleY, int times)
+    private static void ChooseLanguage(TesterSession s, int toggleY, int times)
     {
         s.Xdo.Click(s.Window, SettingX, BottomY);
         s.WaitFor("GFlow.OpenPopup - Setting", times);

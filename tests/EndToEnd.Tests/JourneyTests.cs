@@ -177,7 +177,7 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
     private static float Float(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 
     /// <summary>The clock logged on the first line that starts with <paramref name="prefix"/> and a number.</summary>
-    private static float Clock(Session s, string prefix)
+    private static float Clock(TesterSession s, string prefix)
     {
         var line = s.Game.Output.Split('\n').First(l => l.Contains(prefix, StringComparison.Ordinal) && !l.Contains("after", StringComparison.Ordinal));
         return Float(line[(line.IndexOf(prefix, StringComparison.Ordinal) + prefix.Length)..].Trim());
@@ -186,7 +186,7 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
     private static int Saved(SaveStore saves, string key) => saves.Load(GUserDataManager.FILE_PATH, key, -1);
 
     /// <summary>Waits for the rewarded card, lets its countdown run out and closes it with Enter.</summary>
-    private static void WatchRewardedCard(Session s, string shot)
+    private static void WatchRewardedCard(TesterSession s, string shot)
     {
         var shown = s.Count("House - Show Video");
         s.WaitFor("House - Show Video", shown + 1);
@@ -196,7 +196,7 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         s.Xdo.Key(s.Window, "Return");
     }
 
-    private static void WaitForPlay(Session s)
+    private static void WaitForPlay(TesterSession s)
     {
         s.WaitFor("Download Uri Success - ");
         s.WaitFor("GameManager.WaitForInput");
@@ -204,7 +204,7 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
     }
 
     /// <summary>Space presses the focused play button; pressed until the countdown starts.</summary>
-    private static void PressPlay(Session s)
+    private static void PressPlay(TesterSession s)
     {
         var deadline = DateTime.UtcNow + s_Timeout;
         while (s.Count("Starting ") == 0)
@@ -215,75 +215,11 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         }
     }
 
-    private Session Start()
+    private TesterSession Start()
     {
-        var config = Directory.CreateTempSubdirectory("fourfall-e2e-config-").FullName;
-        var id = ApplicationIdentity.DeviceId();
-        Directory.CreateDirectory(Path.Combine(config, "fourfall"));
-        // A tester's device, so the game's debug log (which the test reads) is on.
-        File.WriteAllText(Path.Combine(config, "fourfall", "settings.json"), $$"""{ "testers": { "Datas": [ { "Name": "end-to-end", "Id": "{{id}}" } ] } }""");
-        var environment = PulseAudioEnvironment.Variables();
-        environment["XDG_CONFIG_HOME"] = config;
-        var game = GameProcess.Start(fixture.Display, environment);
-        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
-        var session = new Session(game, fixture.XDoTool, window, output);
+        var session = TesterSession.Start(fixture, output, s_Timeout);
         session.WaitFor("GFlow.IEFirstLoad - Finish First Load");
         Thread.Sleep(500);
         return session;
-    }
-
-    private sealed class Session(GameProcess game, XDoTool xdo, string window, ITestOutputHelper output) : IDisposable
-    {
-        private int m_Shots;
-
-        public GameProcess Game => game;
-
-        public XDoTool Xdo => xdo;
-
-        public string Window => window;
-
-        public void Shot(string name)
-        {
-            xdo.Key(window, "F12");
-            var path = game.WaitForScreenshot(s_Timeout, m_Shots++);
-            if (Environment.GetEnvironmentVariable("FOURFALL_E2E_SHOTS") is { Length: > 0 } keep)
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
-            }
-
-            output.WriteLine($"{name}: {path}");
-        }
-
-        public void WaitFor(string line, int times = 1)
-        {
-            var deadline = DateTime.UtcNow + s_Timeout;
-            while (Count(line) < times)
-            {
-                Assert.True(DateTime.UtcNow < deadline && !game.HasExited, $"never logged \"{line}\":\n{game.Output}");
-                Thread.Sleep(50);
-            }
-        }
-
-        public int Count(string line) => game.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
-
-        /// <summary>
-        /// Ends the game (it has no quit key; every save is already on disk) and copies its save folder, which the game's
-        /// clean-up takes away, to read it.
-        /// </summary>
-        public SaveStore Stop()
-        {
-            var copy = Directory.CreateTempSubdirectory("fourfall-e2e-saves-").FullName;
-            var saves = Path.Combine(game.DataHome, "fourfall", "saves");
-            game.Kill();
-            foreach (var file in Directory.GetFiles(saves))
-            {
-                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-            }
-
-            return new SaveStore(copy);
-        }
-
-        public void Dispose() => game.Dispose();
     }
 }

@@ -82,14 +82,22 @@ public sealed class GameProcess : IDisposable
             var config = Path.Combine(dataHome, "config");
             Directory.CreateDirectory(Path.Combine(config, "fourfall"));
             File.WriteAllText(Path.Combine(config, "fourfall", "settings.json"), $$"""{ "testers": { "Datas": [ { "Name": "end-to-end", "Id": "{{id}}" } ] } }""");
-            // The sound server's cookie sits in the runner's own config folder; without it there is no sound device.
+            // The sound server's cookie and the link to its socket sit in the runner's own config folder; without
+            // them there is no sound device.
             var runnerConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } home
                 ? home
                 : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-            var cookie = Path.Combine(runnerConfig, "pulse", "cookie");
+            var pulse = Path.Combine(runnerConfig, "pulse");
+            var cookie = Path.Combine(pulse, "cookie");
             if (File.Exists(cookie) && Environment.GetEnvironmentVariable("PULSE_COOKIE") is null)
             {
                 start.Environment["PULSE_COOKIE"] = cookie;
+            }
+
+            if (Directory.Exists(pulse) && Environment.GetEnvironmentVariable("PULSE_RUNTIME_PATH") is null
+                && Directory.GetFileSystemEntries(pulse, "*-runtime").Select(p => new DirectoryInfo(p).LinkTarget).FirstOrDefault(t => t is not null) is { } runtime)
+            {
+                start.Environment["PULSE_RUNTIME_PATH"] = runtime;
             }
 
             start.Environment["XDG_CONFIG_HOME"] = config;

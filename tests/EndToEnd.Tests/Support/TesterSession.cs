@@ -1,0 +1,85 @@
+using Fourfall.Engine;
+using Xunit.Abstractions;
+
+namespace Fourfall.EndToEnd.Tests.Support;
+
+/// <summary>
+/// The whole game started with no arguments on a tester's device (<see cref="GameProcess.StartAsTester"/>: its debug
+/// log, which the tests read, is on) and the means to drive and watch it: keys and clicks, the log, screenshots. Set
+/// FOURFALL_E2E_SHOTS to a folder to keep the screenshots.
+/// </summary>
+public sealed class TesterSession : IDisposable
+{
+    private readonly ITestOutputHelper m_Output;
+    private readonly TimeSpan m_Timeout;
+    private int m_Shots;
+
+    private TesterSession(GameProcess game, XDoTool xdo, string window, ITestOutputHelper output, TimeSpan timeout)
+    {
+        Game = game;
+        Xdo = xdo;
+        Window = window;
+        m_Output = output;
+        m_Timeout = timeout;
+    }
+
+    public GameProcess Game { get; }
+
+    public XDoTool Xdo { get; }
+
+    public string Window { get; }
+
+    public static TesterSession Start(DisplayFixture fixture, ITestOutputHelper output, TimeSpan timeout)
+    {
+        var game = GameProcess.StartAsTester(fixture.Display);
+        var window = fixture.XDoTool.WaitForWindow("Fourfall", timeout);
+        return new TesterSession(game, fixture.XDoTool, window, output, timeout);
+    }
+
+    /// <summary>Saves a screenshot (F12), waits for it and loads it; kept under <paramref name="name"/> when asked to.</summary>
+    public PngImage Shot(string name)
+    {
+        Xdo.Key(Window, "F12");
+        var path = Game.WaitForScreenshot(m_Timeout, m_Shots++);
+        if (Environment.GetEnvironmentVariable("FOURFALL_E2E_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
+        }
+
+        m_Output.WriteLine($"{name}: {path}");
+        return PngImage.Load(path);
+    }
+
+    /// <summary>Waits until the game has logged <paramref name="line"/> <paramref name="times"/> times in all.</summary>
+    public void WaitFor(string line, int times = 1)
+    {
+        var deadline = DateTime.UtcNow + m_Timeout;
+        while (Count(line) < times)
+        {
+            Assert.True(DateTime.UtcNow < deadline && !Game.HasExited, $"never logged \"{line}\":\n{Game.Output}");
+            Thread.Sleep(50);
+        }
+    }
+
+    public int Count(string line) => Game.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
+
+    /// <summary>
+    /// Ends the game (it has no quit key; every save is already on disk) and copies its save folder, which the game's
+    /// clean-up takes away, to read it.
+    /// </summary>
+    public SaveStore Stop()
+    {
+        var copy = Directory.CreateTempSubdirectory("fourfall-e2e-saves-").FullName;
+        var saves = Path.Combine(Game.DataHome, "fourfall", "saves");
+        Game.Kill();
+        foreach (var file in Directory.GetFiles(saves))
+        {
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        }
+
+        return new SaveStore(copy);
+    }
+
+    public void Dispose() => Game.Dispose();
+}
