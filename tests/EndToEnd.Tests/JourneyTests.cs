@@ -217,7 +217,8 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
 
     private TesterSession Start()
     {
-        var session = TesterSession.Start(fixture, output, s_Timeout);
+        // The clock is measured against the music: the game must reach the sound server.
+        var session = TesterSession.Start(fixture, output, s_Timeout, sound: true);
         session.WaitFor("GFlow.IEFirstLoad - Finish First Load");
         Thread.Sleep(500);
         return session;

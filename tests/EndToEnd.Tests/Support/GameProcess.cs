@@ -52,6 +52,10 @@ public sealed class GameProcess : IDisposable
     public static GameProcess StartAsTester(VirtualDisplay display, params string[] arguments) =>
         Launch(display, new Dictionary<string, string>(), tester: true, arguments);
 
+    /// <summary>As <see cref="StartAsTester(VirtualDisplay, string[])"/>, with more variables in the game's environment.</summary>
+    public static GameProcess StartAsTester(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        Launch(display, environment, tester: true, arguments);
+
     private static GameProcess Launch(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, bool tester, string[] arguments)
     {
         var dataHome = Directory.CreateTempSubdirectory("fourfall-e2e-").FullName;
@@ -82,22 +86,11 @@ public sealed class GameProcess : IDisposable
             var config = Path.Combine(dataHome, "config");
             Directory.CreateDirectory(Path.Combine(config, "fourfall"));
             File.WriteAllText(Path.Combine(config, "fourfall", "settings.json"), $$"""{ "testers": { "Datas": [ { "Name": "end-to-end", "Id": "{{id}}" } ] } }""");
-            // The sound server's cookie and the link to its socket sit in the runner's own config folder; without
-            // them there is no sound device.
-            var runnerConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } home
-                ? home
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-            var pulse = Path.Combine(runnerConfig, "pulse");
-            var cookie = Path.Combine(pulse, "cookie");
+            // The sound server's cookie sits in the runner's own config folder; without it there is no sound device.
+            var cookie = Path.Combine(RunnerPulseFolder(), "cookie");
             if (File.Exists(cookie) && Environment.GetEnvironmentVariable("PULSE_COOKIE") is null)
             {
                 start.Environment["PULSE_COOKIE"] = cookie;
-            }
-
-            if (Directory.Exists(pulse) && Environment.GetEnvironmentVariable("PULSE_RUNTIME_PATH") is null
-                && Directory.GetFileSystemEntries(pulse, "*-runtime").Select(p => new DirectoryInfo(p).LinkTarget).FirstOrDefault(t => t is not null) is { } runtime)
-            {
-                start.Environment["PULSE_RUNTIME_PATH"] = runtime;
             }
 
             start.Environment["XDG_CONFIG_HOME"] = config;
@@ -116,6 +109,29 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
         return game;
     }
+
+    /// <summary>
+    /// For a tester's game that must really play sound: the link to the sound server's socket, which a client looks for
+    /// in the config folder the tester's settings replace. Empty when the runner has none.
+    /// </summary>
+    public static Dictionary<string, string> SoundServerVariables()
+    {
+        var pulse = RunnerPulseFolder();
+        var found = new Dictionary<string, string>();
+        if (Directory.Exists(pulse) && Environment.GetEnvironmentVariable("PULSE_RUNTIME_PATH") is null
+            && Directory.GetFileSystemEntries(pulse, "*-runtime").Select(p => new DirectoryInfo(p).LinkTarget).FirstOrDefault(t => t is not null) is { } runtime)
+        {
+            found["PULSE_RUNTIME_PATH"] = runtime;
+        }
+
+        return found;
+    }
+
+    private static string RunnerPulseFolder() => Path.Combine(
+        Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } home
+            ? home
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config"),
+        "pulse");
 
     /// <summary>Waits for the game to exit by itself; its exit code.</summary>
     public int WaitForExit(TimeSpan timeout)

@@ -29,9 +29,10 @@ public sealed class TesterSession : IDisposable
 
     public string Window { get; }
 
-    public static TesterSession Start(DisplayFixture fixture, ITestOutputHelper output, TimeSpan timeout)
+    /// <summary>Starts the game; with <paramref name="sound"/> it reaches the sound server (see <see cref="GameProcess.SoundServerVariables"/>).</summary>
+    public static TesterSession Start(DisplayFixture fixture, ITestOutputHelper output, TimeSpan timeout, bool sound = false)
     {
-        var game = GameProcess.StartAsTester(fixture.Display);
+        var game = GameProcess.StartAsTester(fixture.Display, sound ? GameProcess.SoundServerVariables() : new Dictionary<string, string>());
         var window = fixture.XDoTool.WaitForWindow("Fourfall", timeout);
         return new TesterSession(game, fixture.XDoTool, window, output, timeout);
     }
