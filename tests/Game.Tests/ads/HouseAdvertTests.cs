@@ -46,6 +46,8 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.Equal(1f, m_World.Runtime.Time.TimeScale);
         Assert.Equal(eLoadState.None, m_World.Video.State);
         Assert.Empty(m_World.Time.Blockers);
+        Assert.Empty(m_World.AppBlocker.Blockers);
+        Assert.Empty(m_World.Session.Blockers);
     }
 
     [Fact]
