@@ -4,7 +4,7 @@ using Fourfall.Charting;
 namespace Fourfall.ChartMeasure;
 
 /// <summary>One line of the measure: a chart's notes against the true onsets of its song.</summary>
-public sealed record MeasureRow(string Song, Difficulty Difficulty, int Notes, double PerSecond, double Share, double Control, double MusicPerSecond)
+public sealed record MeasureRow(string Song, Difficulty Difficulty, int Notes, int Presses, int Within, double PerSecond, double Share, double Control, double MusicPerSecond)
 {
     public const double ToleranceMs = 10;
     public const double ControlShiftMs = 40;
@@ -16,7 +16,7 @@ public sealed record MeasureRow(string Song, Difficulty Difficulty, int Notes, d
         int within = OnsetMatch.Count(presses, onsets, ToleranceMs);
         int control = OnsetMatch.Count(presses, onsets, ToleranceMs, ControlShiftMs);
         double share = presses.Count == 0 ? 0 : within / (double)presses.Count;
-        return new MeasureRow(song, difficulty, chart.NoteCount, presses.Count / seconds, share,
+        return new MeasureRow(song, difficulty, chart.NoteCount, presses.Count, within, presses.Count / seconds, share,
             presses.Count == 0 ? 0 : control / (double)presses.Count, musicRate);
     }
 
@@ -46,6 +46,7 @@ public sealed record MeasureRow(string Song, Difficulty Difficulty, int Notes, d
     public static void Print(List<MeasureRow> rows)
     {
         var inv = CultureInfo.InvariantCulture;
+        // "per s" counts presses (a twin is one, a hold its head); "music/s" is the MIDI's onsets a second.
         Console.WriteLine($"| {"song",-26} | {"music/s",7} | {"chart",6} | {"notes",5} | {"per s",5} | {"≤10 ms",6} | {"control",7} |");
         Console.WriteLine($"|{new string('-', 28)}|{new string('-', 9)}|{new string('-', 8)}|{new string('-', 7)}|{new string('-', 7)}|{new string('-', 8)}|{new string('-', 9)}|");
         foreach (var r in rows)
@@ -55,9 +56,9 @@ public sealed record MeasureRow(string Song, Difficulty Difficulty, int Notes, d
         }
         foreach (var g in rows.GroupBy(r => r.Difficulty))
         {
-            int notes = g.Sum(r => r.Notes);
+            int presses = g.Sum(r => r.Presses);
             Console.WriteLine(string.Create(inv,
-                $"{g.Key}: {notes} notes, worst chart {g.Min(r => r.Share) * 100:F1}%, mean {g.Average(r => r.Share) * 100:F1}%, control {g.Average(r => r.Control) * 100:F1}%"));
+                $"{g.Key}: {g.Sum(r => r.Notes)} notes, {presses} presses, {g.Sum(r => r.Within) * 100.0 / presses:F1}% of them within {ToleranceMs:F0} ms; charts: worst {g.Min(r => r.Share) * 100:F1}%, {g.Count(r => r.Share >= 0.95)} of {g.Count()} at 95% or more; {g.Average(r => r.PerSecond):F2} presses a second on average, control {g.Average(r => r.Control) * 100:F1}%"));
         }
     }
 }

@@ -4,7 +4,8 @@ using Fourfall.Charting;
 using Fourfall.ChartMeasure;
 
 // Renders MIDI files with fluidsynth, encodes them with lame, charts the MP3s as `fourfall import` does and prints,
-// per song and difficulty, the share of notes within 10 ms of a MIDI note-on, against a control shifted by 40 ms.
+// per song and difficulty, the share of notes within 10 ms of a MIDI note-on, against a control shifted by 40 ms;
+// each chart is also run through the game's validate and autoplay.
 const string Usage = "usage: chart-measure [--midi DIR] [--soundfont FILE] [--keep DIR]";
 string midiDir = "/usr/share/games/openttd/baseset/openmsx";
 string soundFont = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
@@ -38,6 +39,8 @@ var songs = Directory.GetFiles(midiDir, "*.mid").Order(StringComparer.Ordinal).T
 var rows = new List<MeasureRow>();
 var speeds = new List<(string Song, double Seconds, double Ms)>();
 bool ok = true;
+bool played = true;
+int checkedCharts = 0;
 try
 {
     foreach (string mid in songs)
@@ -71,6 +74,12 @@ try
             var row = MeasureRow.Of(name, difficulty, chart, truth, audio.Seconds, musicRate);
             rows.Add(row);
             ok &= row.Share >= 0.95;
+            if (GameCheck.Problem(chart, work, name + "-" + difficulty.ToString().ToLowerInvariant()) is { } problem)
+            {
+                Console.WriteLine($"{name} {difficulty}: {problem}");
+                played = false;
+            }
+            checkedCharts++;
         }
     }
 }
@@ -89,5 +98,6 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 bool densityOk = rows.GroupBy(r => r.Song).All(MeasureRow.DensityHolds);
 Console.WriteLine(densityOk ? "density: Easy < Normal < Hard for every song, Hard at least 2.5/s where the music has 4 onsets/s"
     : "FAILED: density does not rise with difficulty, or Hard is below 2.5/s on busy music");
+Console.WriteLine(played ? $"all {checkedCharts} charts pass validate, and autoplay clears each with 5 stars and no miss" : "FAILED: some chart does not validate or autoplay misses");
 Console.WriteLine(ok ? "every chart has at least 95% of its notes within 10 ms of a note-on" : "FAILED: some chart has less than 95% of its notes on a note-on");
-return ok && densityOk ? 0 : 1;
+return ok && densityOk && played ? 0 : 1;

@@ -15,10 +15,24 @@ public static class AutoChart
     {
         var song = SongAnalysis.Of(audio, cancel);
         var charts = new Dictionary<Difficulty, Chart>();
+        int easierPresses = 0;
         foreach (var difficulty in Difficulties)
         {
             cancel.ThrowIfCancellationRequested();
-            var chart = AutoCharter.Make(song, difficulty, source);
+            // A chart needs notes to play, and more presses than the easier chart. Holds swallow the presses they
+            // cover, and a quiet or sparse song leaves a style few onsets: then the chart is made again without
+            // holds, then with weaker and finer onsets, rather than be left unplayable or easier than Easy.
+            var style = AutoChartStyle.For(difficulty);
+            var chart = AutoCharter.Make(song, style, source);
+            foreach (var (tryStyle, holds) in new[] { (style, false), (style.Relaxed(), true), (style.Relaxed(), false) })
+            {
+                if (chart.NoteCount >= MinNotes && chart.HitTimes().Count() > easierPresses)
+                {
+                    break;
+                }
+                chart = AutoCharter.Make(song, tryStyle, source, holds);
+            }
+            easierPresses = chart.HitTimes().Count();
             if (chart.NoteCount < MinNotes)
             {
                 throw new AudioFileException($"it has too few clear onsets to chart ({chart.NoteCount} for {difficulty}): is it silence or noise?");

@@ -23,6 +23,16 @@ public sealed record AutoChartStyle(
         _ => new(difficulty, 1400, MetricLevel.Other, 1.5, 0.25, 110, 450, 0.2),
     };
 
+    /// <summary>
+    /// The style for a song too quiet or sparse for this one to find <see cref="AutoChart.MinNotes"/> notes: Hard's
+    /// least strength and one metric level finer, with this difficulty's gaps, holds and twins.
+    /// </summary>
+    public AutoChartStyle Relaxed() => this with
+    {
+        MinStrength = Math.Min(MinStrength, For(Difficulty.Hard).MinStrength),
+        Finest = Finest == MetricLevel.Other ? Finest : Finest + 1,
+    };
+
     /// <summary>Least time between two press moments for a song whose beat lasts <paramref name="beatSeconds"/>.</summary>
     public int MomentGapMs(double beatSeconds) =>
         Math.Max(Math.Max(GapMs, ChartRules.MinMomentGapMs(Difficulty)), (int)Math.Round(0.9 * GapBeats * beatSeconds * 1000));

@@ -25,8 +25,11 @@ public sealed class AutoCharter
     private int m_LastMs = int.MinValue / 2;
     private int m_Turn;
 
-    private AutoCharter(SongAnalysis song, AutoChartStyle style, string source)
+    private readonly bool m_Holds;
+
+    private AutoCharter(SongAnalysis song, AutoChartStyle style, string source, bool holds)
     {
+        m_Holds = holds;
         m_Song = song;
         m_Style = style;
         m_Chart = new Chart
@@ -42,9 +45,13 @@ public sealed class AutoCharter
         m_MomentGap = style.MomentGapMs(song.Beats.BeatSeconds);
     }
 
-    public static Chart Make(SongAnalysis song, Difficulty difficulty, string source)
+    /// <param name="holds">Whether ringing sounds become holds; without, every picked onset is pressed.</param>
+    public static Chart Make(SongAnalysis song, Difficulty difficulty, string source, bool holds = true) =>
+        Make(song, AutoChartStyle.For(difficulty), source, holds);
+
+    public static Chart Make(SongAnalysis song, AutoChartStyle style, string source, bool holds = true)
     {
-        var charter = new AutoCharter(song, AutoChartStyle.For(difficulty), source);
+        var charter = new AutoCharter(song, style, source, holds);
         charter.Run();
         return charter.m_Chart;
     }
@@ -142,7 +149,7 @@ public sealed class AutoCharter
     {
         int sustain = Math.Min((int)(pick.Onset.SustainSeconds * 1000), MaxHoldMs);
         int end = Math.Min(pick.Ms + sustain, m_Chart.EndFrame);
-        if (pick.Level != MetricLevel.Beat || end - pick.Ms < m_Style.HoldMinMs)
+        if (!m_Holds || pick.Level != MetricLevel.Beat || end - pick.Ms < m_Style.HoldMinMs)
         {
             return null;
         }

@@ -26,6 +26,23 @@ public sealed class GCurrencyTransactionTests
     }
 
     [Fact]
+    public void A_spend_beyond_what_is_held_grants_nothing_at_all()
+    {
+        using var world = new CurrencyWorld();
+        using var log = Log.Capture();
+        var purchase = new GCurrencyTransaction().Add("Coin", -101);
+        purchase.Batch.Set("UserData.Album.song-1.Unlock", true);
+
+        Assert.False(purchase.Commit());
+
+        Assert.Equal(100, world.Coin.Value);
+        Assert.False(world.Store.HasKey("UserData", "UserData.Album.song-1.Unlock"));
+        Assert.True(log.Contains("GCurrencyTransaction.Commit - Coin: spending 101 of 100 held, nothing granted"));
+        Assert.True(new GCurrencyTransaction().Add("Coin", -100).Commit());
+        Assert.Equal(0, world.Coin.Value);
+    }
+
+    [Fact]
     public void An_unknown_currency_grants_nothing_at_all()
     {
         using var world = new CurrencyWorld();

@@ -34,7 +34,7 @@ public sealed class GCurrencyTransaction
 
     /// <summary>Commits the amounts (held to the 32-bit range, energy capped) and the batch together, then updates
     /// every currency, counting the shown numbers when <paramref name="animated"/>. False, with nothing saved or
-    /// changed, when a currency is unknown or the write failed.</summary>
+    /// changed, when a currency is unknown, a spend is more than the currency holds, or the write failed.</summary>
     public bool Commit(bool animated = true)
     {
         var staged = new List<(GCurrencyData Data, GCurrencyData.Change Change)>(m_Amounts.Count);
@@ -43,6 +43,13 @@ public sealed class GCurrencyTransaction
             if (GCurrency.GetData(name) is not { } data)
             {
                 Log.Error("GCurrencyTransaction.Commit - Unknown currency " + name + ": nothing granted");
+                return false;
+            }
+
+            if (amount < 0 && data.Value + amount < 0)
+            {
+                // A spend beyond what is held would hand out the goods it pays for.
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "GCurrencyTransaction.Commit - {0}: spending {1} of {2} held, nothing granted", name, -amount, data.Value));
                 return false;
             }
 
