@@ -17,6 +17,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     // its first song row, and the settings popup's language button.
     private const int SettingX = 410;
     private const int BottomY = 917;
+    private const int LookX = 270;
     private const int TabY = 112;
     private const int FirstRowY = 212;
     private const int LanguageButtonY = 395;
@@ -230,6 +231,31 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
         s.Xdo.Key(s.Window, "Escape");
         s.WaitFor("GFlow.ClosePopup - Setting", times);
         Thread.Sleep(500);
+    }
+
+    [Fact]
+    public void The_look_switches_live_from_the_menu_is_saved_and_the_press_is_recorded()
+    {
+        using var s = Start();
+        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
+        Thread.Sleep(300);
+        var neon = Rgb(s.Shot("30-look-neon").Pixel(10, BottomY));
+
+        s.Xdo.Click(s.Window, LookX, BottomY);
+        s.WaitFor("GTheme.SetVariant - Look Daylight");
+        Thread.Sleep(300);
+        var daylight = Rgb(s.Shot("31-look-daylight").Pixel(10, BottomY));
+
+        Assert.True(neon.R < 80 && neon.B > neon.R, $"the neon backdrop is a dark blue ({neon})");
+        Assert.True(daylight.R > 200 && daylight.G > 180, $"the daylight backdrop is light ({daylight})");
+        var saves = File.ReadAllText(Path.Combine(s.Game.DataHome, "fourfall", "saves", "UserData.json"));
+        Assert.Contains("\"Lumenfold.Theme.Look\":\"Daylight\"", saves.Replace(" ", "", StringComparison.Ordinal));
+        var analytics = File.ReadAllText(Path.Combine(s.Game.DataHome, "state", "fourfall", "analytics.jsonl"));
+        Assert.Contains("\"button_name_\":\"menu_look\"", analytics);
+        Assert.Contains("\"event\":\"session_increase\"", analytics);
+
+        s.Xdo.Click(s.Window, LookX, BottomY);
+        s.WaitFor("GTheme.SetVariant - Look Neon", 2);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public sealed class InputState
     private readonly bool[] m_ButtonDown = new bool[ButtonSlots];
     private readonly bool[] m_ButtonPressed = new bool[ButtonSlots];
     private readonly bool[] m_ButtonReleased = new bool[ButtonSlots];
+    private readonly List<string> m_DroppedFiles = [];
 
     /// <summary>Keys that went down this frame, in the order they were pressed (repeats of a key included).</summary>
     public IReadOnlyList<Key> KeyPresses => m_KeyPresses;
@@ -46,6 +47,9 @@ public sealed class InputState
 
     /// <summary>Mouse wheel notches turned this frame: positive away from the player (scrolls up), negative towards.</summary>
     public float WheelDelta { get; private set; }
+
+    /// <summary>Paths of the files dropped on the window this frame, in the order the desktop gave them.</summary>
+    public IReadOnlyList<string> DroppedFiles => m_DroppedFiles;
 
     /// <summary>True while the key is held, as the game sees it (false for a key hidden by a capture).</summary>
     public bool IsKeyDown(Key key) => Slot(key) is var i && i >= 0 && m_KeyDown[i] && !m_KeyHidden[i];
@@ -141,6 +145,9 @@ public sealed class InputState
     /// <summary>Reports wheel notches (several reports in one frame add up).</summary>
     public void TurnWheel(float notches) => WheelDelta += notches;
 
+    /// <summary>Reports files dropped on the window (backends and tests).</summary>
+    public void DropFiles(IEnumerable<string> paths) => m_DroppedFiles.AddRange(paths);
+
     public void PressPointer(PointerButton button)
     {
         var i = (int)button;
@@ -191,6 +198,7 @@ public sealed class InputState
         m_CapturedKeyPresses.Clear();
         m_TypedText.Clear();
         WheelDelta = 0f;
+        m_DroppedFiles.Clear();
     }
 
     private static int Slot(Key key) => (int)key is > 0 and < KeySlots ? (int)key : -1;

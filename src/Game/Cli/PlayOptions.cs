@@ -40,6 +40,12 @@ public sealed class PlayOptions
     /// <summary>The content song <paramref name="chartName"/> ("Data/" + name in the content store), played by the player.</summary>
     public static PlayOptions ContentSong(string chartName) => new() { Chart = chartName, FromContent = true };
 
+    /// <summary>A chart and its song from the player's own library, shown under <paramref name="title"/>.</summary>
+    public static PlayOptions LibrarySong(string chart, string audio, string title) => new() { Chart = chart, Audio = audio, Title = title };
+
+    /// <summary>The title shown over the run; the chart's file name when empty.</summary>
+    public string? Title { get; private set; }
+
     public static bool TryParse(IReadOnlyList<string> args, out PlayOptions options, out string error)
     {
         options = new PlayOptions();

@@ -24,7 +24,7 @@ public static class GameApp
     /// </summary>
     public static void RegisterScenes(SceneManager scenes, PlayerSettings settings, RaylibWindow? window, bool cheats)
     {
-        SplashScene.Register(scenes);
+        SplashScene.Register(scenes, settings);
         MainScene.Register(scenes, settings, Menu.NAME, cheats, preload: MenuScenes.Preload);
         MenuScenes.Register(scenes);
         scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));

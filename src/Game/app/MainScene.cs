@@ -37,6 +37,7 @@ public static class MainScene
         services.AddComponent<GSceneManager>();
         services.AddComponent<GTimeControl>();
         services.AddComponent<FlowConsole>();
+        GameServices.AddTo(services);
         if (cheats)
         {
             GCheat.Create(services, enable: false, new GCheatSetting(settings.Testers));

@@ -16,9 +16,9 @@ public static class SplashScene
     /// <summary>Least seconds the splash shows (each half of the bar takes this long).</summary>
     public const float DURATION = 0.8f;
 
-    public static void Register(SceneManager scenes) => scenes.Register(NAME, _ => Build());
+    public static void Register(SceneManager scenes, PlayerSettings settings) => scenes.Register(NAME, _ => Build(settings));
 
-    private static void Build()
+    private static void Build(PlayerSettings settings)
     {
         var root = new GameObject(NAME);
         var splash = root.AddComponent<GSplash>();
@@ -38,6 +38,7 @@ public static class SplashScene
         var services = new GameObject("Start-up Services");
         services.AddComponent<GConditionalData>();
         services.AddComponent<LanguageSetup>();
+        GameServices.AddStartUp(services, settings);
         splash.m_Service = services;
     }
 }

@@ -5,7 +5,7 @@ using Lumenfold.Flow;
 namespace Fourfall;
 
 // The menu's layout on the 1080 x 1920 canvas: the currency bar, a row of tab buttons, the song list of the tab
-// shown, and a bottom bar with the store's back button and the settings button.
+// shown, and a bottom bar with the store's back button, the look button and the settings button.
 public sealed partial class Menu
 {
     private const float TabBarTop = 170f;
@@ -16,9 +16,11 @@ public sealed partial class Menu
     private void Build()
     {
         GameObject canvas = ScreenBuild.Canvas(GameObject, NeonPalette.BackdropTop);
+        GameThemes.StyleBackdrop(canvas.GetComponentInChildren<Image>()!, NeonPalette.BackdropTop);
         var backdrop = new GameObject("Glow", canvas);
         backdrop.AddComponent<RectTransform>().Stretch();
-        UiBuild.Image(backdrop, NeonArt.Backdrop, new Color(1f, 1f, 1f, 0.6f));
+        // The glow is dark art: by daylight it is put away so the paper shows.
+        GameThemes.StyleBackdrop(UiBuild.Image(backdrop, NeonArt.Backdrop, new Color(1f, 1f, 1f, 0.6f)), new Color(1f, 1f, 1f, 0.6f), Color.Clear);
 
         GameObject bar = CurrencyBar.Build(canvas);
         ClickablePanel(bar, "PanelCoin", OnButtonMoney);
@@ -32,6 +34,7 @@ public sealed partial class Menu
         GameObject bottom = UiBuild.Rect(canvas, "BottomBar", new Vector2(0.5f, 1f), new Vector2(LogicalCanvas.Width, BottomBarHeight), Vector2.Zero, new Vector2(0.5f, 1f)).GameObject;
         GButton back = MenuLook.TermButton(bottom, "StoreBack", "Common_Back", new Vector2(-280f, 0f), 420f, Color.FromHex("#3A4AC8"), () => Store?.OnBack());
         MenuLook.TermButton(bottom, "Setting", "Setting_Title", new Vector2(280f, 0f), 420f, Color.FromHex("#5A2A8C"), OnButtonSetting);
+        GameThemes.SwitchButton(bottom, new Vector2(0f, 0f));
 
         DataManager? catalogue = DataManager.Instance();
         IReadOnlyList<Album> albums = catalogue?.AlbumList ?? [];
@@ -43,6 +46,11 @@ public sealed partial class Menu
         AddTab<SongTableFavourite>(listArea, "Menu_Tab_Hearts", () => SongTableRows.Favourite(albums));
         AddTab<SongTable>(listArea, "Menu_Tab_Level", () => SongTableRows.Level(albums));
         Store = AddTab<SongTableStore>(listArea, "Menu_Tab_Store", null);
+        Mine = AddTab<SongTableMine>(listArea, "Menu_Tab_Mine", null);
+        Mine.Imports = new LibraryImports(new Fourfall.Charting.SongLibrary(LibraryRoot));
+        GameObject mine = Mine.GameObject;
+        Mine.Hint = MenuLook.Term(UiBuild.Rect(mine, "Hint", ScreenBuild.Centre, new Vector2(900f, 300f)).GameObject, "Mine_Hint", 48f, NeonPalette.Dim).GameObject;
+        Mine.Status = UiBuild.Label(UiBuild.Rect(mine, "Status", new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -10f), new Vector2(0.5f, 1f)).GameObject, "", 36f, NeonPalette.Text);
         Store.Back = back.GameObject;
         back.GameObject.SetActive(false);
     }
@@ -65,13 +73,13 @@ public sealed partial class Menu
 
     private static Toggle TabButton(GameObject tabBar, int index, string term)
     {
-        const float width = 150f;
-        float x = (index - 3) * (width + 2f);
+        const float width = 131f;
+        float x = (index - 3.5f) * (width + 2f);
         GameObject obj = UiBuild.Rect(tabBar, term, ScreenBuild.Centre, new Vector2(width, TabBarHeight), new Vector2(x, 0f)).GameObject;
         UiBuild.Image(obj, NeonArt.Panel, Color.FromHex("#161C44"), type: ImageType.Sliced).RaycastTarget = true;
         var mark = UiBuild.Rect(obj, "On", new Vector2(0.5f, 1f), new Vector2(width - 20f, 10f), new Vector2(0f, -10f)).GameObject;
         UiBuild.Image(mark, NeonArt.Panel, MenuLook.Accent, type: ImageType.Sliced);
-        MenuLook.Term(UiBuild.Rect(obj, "Label", ScreenBuild.Centre, new Vector2(width - 8f, TabBarHeight - 20f)).GameObject, term, 34f, NeonPalette.Text, bold: true);
+        MenuLook.Term(UiBuild.Rect(obj, "Label", ScreenBuild.Centre, new Vector2(width - 8f, TabBarHeight - 20f)).GameObject, term, 31f, NeonPalette.Text, bold: true);
         var toggle = obj.AddComponent<Toggle>();
         toggle.Checkmark = mark;
         return toggle;

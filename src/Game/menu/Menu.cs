@@ -29,6 +29,12 @@ public sealed partial class Menu : GElement
     /// <summary>The store table, whose back button the menu shows while a package is open.</summary>
     public SongTableStore? Store { get; private set; }
 
+    /// <summary>The folder of the player's own songs (tests point it elsewhere before the menu is built).</summary>
+    public static string LibraryRoot { get; set; } = Fourfall.Charting.SongLibrary.DefaultRoot();
+
+    /// <summary>The player's own songs.</summary>
+    public SongTableMine? Mine { get; private set; }
+
     public override void Initialize()
     {
         Build();
@@ -45,6 +51,12 @@ public sealed partial class Menu : GElement
             tab.Refresh();
         }
     }
+
+    public override void Tick() => Mine?.Watch(EngineRuntime.Current.Input.DroppedFiles);
+
+    /// <summary>Plays one of the player's own songs; they cost no energy.</summary>
+    public void PlayLibrarySong(Fourfall.Charting.LibrarySong song, Fourfall.Charting.Difficulty difficulty) =>
+        GFlow.SwitchScreen(PlayScreen.NAME, PlayOptions.LibrarySong(song.ChartPath(difficulty), song.AudioPath, song.Title));
 
     public override void Back()
     {

@@ -35,7 +35,8 @@ public class ShippedLanguageTests
             {
                 foreach (var rune in source.GetTermData(term)!.GetTranslation(language)!.EnumerateRunes())
                 {
-                    if (fonts.FaceFor(rune.Value) < 0)
+                    // A line feed breaks the label's line; it is never drawn.
+                    if (rune.Value != '\n' && fonts.FaceFor(rune.Value) < 0)
                     {
                         missing.Add($"U+{rune.Value:X4} in {term}");
                     }

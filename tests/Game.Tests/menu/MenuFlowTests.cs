@@ -144,4 +144,31 @@ public sealed class MenuFlowTests
         Assert.Equal((0, 0), (MenuData.CoinEarn, MenuData.StarEarn));
         Assert.False(Lumenfold.Flow.GInputBlocker.IsBlocked);
     }
+
+    [Fact]
+    public void A_file_dropped_on_the_window_is_imported_in_the_background_and_its_three_charts_appear_in_my_songs()
+    {
+        using var world = new MenuWorld();
+        using var log = Log.Capture();
+        SongTableMine mine = world.Menu.Mine!;
+        Assert.Empty(mine.Data);
+        Assert.True(mine.Hint!.ActiveSelf);
+        string song = Path.Combine(Lumenfold.Data.GDataAssetLoader.DefaultContentRoot(), "mp3", "paper-lanterns-easy.mp3");
+
+        world.Runtime.Input.DropFiles([song, Path.Combine(world.Store.Directory, "no-such-song.mp3")]);
+        DateTime giveUp = DateTime.UtcNow.AddSeconds(120);
+        while ((mine.Data.Count < 3 || mine.Imports!.IsBusy) && DateTime.UtcNow < giveUp)
+        {
+            world.Steps(1);
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(3, mine.Data.Count);
+        Assert.False(mine.Hint.ActiveSelf);
+        Album easy = ((AlbumData)mine.Data[0]).Album;
+        Assert.StartsWith(SongTableMine.ID_PREFIX, easy.m_Id, StringComparison.Ordinal);
+        Assert.True(easy.IsUnlock());
+        Assert.Equal(0, easy.m_Energy);
+        Assert.False(mine.Imports!.IsBusy);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fourfall.Engine;
+using Lumenfold.Analytics;
 using Lumenfold.Currency;
 using Lumenfold.EventDispatcher;
 using Lumenfold.Flow;
@@ -9,16 +10,19 @@ namespace Fourfall.Game.Tests.menu;
 
 /// <summary>
 /// The whole game headless, as the window starts it (splash, start-up services, the song menu), over the committed
-/// catalogue and a fresh save store, driven frame by frame with keys and the pointer.
+/// catalogue and a fresh save store (analytics beside it), driven frame by frame with keys and the pointer.
 /// </summary>
 public sealed class MenuWorld : IDisposable
 {
     private readonly TempSaveStore m_Saves = new();
+    private readonly GAnalyticsLog m_PreviousAnalytics = GAnalytics.Current;
 
     public MenuWorld()
     {
         GFlow.IsTestMode = false;
         GEventDispatcher.Instance.Clear();
+        GAnalytics.Current = new GAnalyticsLog(Path.Combine(m_Saves.Store.Directory, "state"));
+        Menu.LibraryRoot = Path.Combine(m_Saves.Store.Directory, "library");
         Host = new HeadlessHost();
         GameApp.RegisterScenes(Runtime.Scenes, new PlayerSettings(), window: null, cheats: false);
         Host.Input.MovePointer(new Vector2(-10f, -10f));
@@ -71,6 +75,7 @@ public sealed class MenuWorld : IDisposable
 
     public void Dispose()
     {
+        GAnalytics.Current = m_PreviousAnalytics;
         m_Saves.Dispose();
         GEventDispatcher.Instance.Clear();
     }

@@ -41,6 +41,11 @@ internal sealed class RaylibInput
             }
         }
 
+        if (Raylib.IsFileDropped())
+        {
+            input.DropFiles(Raylib.GetDroppedFiles());
+        }
+
         input.MovePointer(canvas.ToLogical(Raylib.GetMousePosition()));
         input.TurnWheel(Raylib.GetMouseWheelMove());
         for (var i = 0; i < s_Buttons.Length; i++)

@@ -36,6 +36,12 @@ public sealed class PlayerSettings
     /// </summary>
     public string? Testers { get; private set; }
 
+    /// <summary>
+    /// Where the remote configuration comes from (<c>remoteConfig</c>): an https address, a plain http address on this
+    /// machine, or an absolute file path; null for none. The remote configuration service checks and logs it.
+    /// </summary>
+    public string? RemoteConfig { get; private set; }
+
     /// <summary>The world-clock service's base address (<c>worldClock</c>), or null: the game then uses the system's UTC
     /// clock and the time service says it is not connected. The service itself takes only https (or http to this machine).</summary>
     public string? WorldClock { get; private set; }
@@ -140,6 +146,18 @@ public sealed class PlayerSettings
         if (root.TryGetProperty("testers", out var testers))
         {
             Testers = testers.GetRawText();
+        }
+
+        if (root.TryGetProperty("remoteConfig", out var remote))
+        {
+            if (remote.ValueKind == JsonValueKind.String)
+            {
+                RemoteConfig = remote.GetString();
+            }
+            else
+            {
+                Log.Warning($"PlayerSettings.Load - {path}: \"remoteConfig\" must be a text; no remote configuration");
+            }
         }
 
         if (root.TryGetProperty("contentRoot", out var content))

@@ -14,11 +14,22 @@ public sealed class GThemeApply : Component
 
     private string m_ListeningTo = "";
 
+    /// <summary>Follows <paramref name="themeObject"/> from now on (styled at once when enabled).</summary>
+    public void SetThemeObject(GThemeObject? themeObject)
+    {
+        OnDisable();
+        m_ThemeObject = themeObject;
+        if (IsActiveAndEnabled)
+        {
+            OnEnable();
+        }
+    }
+
     protected override void OnEnable()
     {
+        // A component added in code is enabled before its theme object is set; SetThemeObject wires it then.
         if (m_ThemeObject?.Theme is not { } theme)
         {
-            Log.Warning($"GThemeApply.OnEnable - {GameObject.Name} has no theme object with a theme; it is not styled");
             return;
         }
 

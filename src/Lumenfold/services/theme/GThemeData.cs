@@ -116,6 +116,7 @@ public sealed class GThemeData
                 break;
         }
 
+        Log.Info($"GTheme.SetVariant - {Name} {variant.Name}");
         GEventDispatcher.Instance.SendMessage(eEventName.THEME_VARIANT_CHANGED, Name);
     }
 
