@@ -23,7 +23,7 @@ public static class GameServices
         services.AddComponent<GTrackSession>();
         services.AddComponent<GTrackDuration>();
         services.AddComponent<GRecord>();
-        services.AddComponent<GLeaderboard>();
+        LeaderboardPopup.Connect(services.AddComponent<GLeaderboard>());
         services.AddComponent<GVibrate>();
         var notifications = services.AddComponent<GNotification>();
         notifications.m_MasterEnable = GameData.NotificationMasterEnable;

@@ -18,6 +18,11 @@ public sealed class GLeaderboard : Component
     /// <summary>Real seconds the application blocker is held after signing in and after showing the boards.</summary>
     public const float BLOCK_SECONDS = 3f;
 
+    /// <summary>The debug console's way to open the boards.</summary>
+    public const string SHOW_ACTION = "Show Leaderboard";
+
+    private EngineRuntime? m_Runtime;
+
     private bool m_IsSignIn;
 
     public static GLeaderboard? Instance => GMonoSingleton<GLeaderboard>.Instance(false, "");
@@ -73,9 +78,18 @@ public sealed class GLeaderboard : Component
             : string.Create(CultureInfo.InvariantCulture, $"GLeaderboard - Fail To Post Score: Score {score} Id {id}"));
     }
 
-    protected override void OnEnable() => GEventDispatcher.Instance.AddListener(eEventName.UPDATE_BEST_SCORE, OnBestScore);
+    protected override void OnEnable()
+    {
+        GEventDispatcher.Instance.AddListener(eEventName.UPDATE_BEST_SCORE, OnBestScore);
+        m_Runtime = EngineRuntime.Current;
+        m_Runtime.Console.AddAction(SHOW_ACTION, ShowLeaderBoard);
+    }
 
-    protected override void OnDisable() => GEventDispatcher.Instance.RemoveListener(eEventName.UPDATE_BEST_SCORE, OnBestScore);
+    protected override void OnDisable()
+    {
+        GEventDispatcher.Instance.RemoveListener(eEventName.UPDATE_BEST_SCORE, OnBestScore);
+        (m_Runtime ?? EngineRuntime.Current).Console.RemoveAction(SHOW_ACTION);
+    }
 
     // The local player is signed in at once; the blocker is held as long as a platform's sign-in screen would be.
     protected override void Start()
