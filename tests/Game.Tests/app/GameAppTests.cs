@@ -74,17 +74,17 @@ public sealed class GameAppTests
     {
         using var world = new MenuWorld();
         world.Click(s_FirstSong);
-        Assert.True(world.Host.RunUntil(() => Flow.CurrentState is PlayScreen && !GInputBlocker.IsBlocked, 600));
+        Assert.True(world.Until(() => Flow.CurrentState is PlayScreen && !GInputBlocker.IsBlocked));
         var game = Flow.CurrentState!.GameObject.GetComponentInChildren<GameManager>();
         Assert.NotNull(game);
         Assert.Equal("warehouse-glow-easy.txt", game.GetDataName());
-        Assert.True(world.Host.RunUntil(() => game.StateMachine?.CurrentState == GameManager.eState.WaitForInput, 600), "the song never loaded");
+        Assert.True(world.Until(() => game.StateMachine?.CurrentState == GameManager.eState.WaitForInput), "the song never loaded");
 
         world.Tap(Key.Space);
-        Assert.True(world.Host.RunUntil(() => game.StateMachine?.CurrentState == GameManager.eState.Playing, 600));
+        Assert.True(world.Until(() => game.StateMachine?.CurrentState == GameManager.eState.Playing));
         world.Tap(Key.Escape);
 
-        Assert.True(world.Host.RunUntil(() => Flow.CurrentState is Menu && !GInputBlocker.IsBlocked, 600));
+        Assert.True(world.Until(() => Flow.CurrentState is Menu && !GInputBlocker.IsBlocked));
         Assert.True(game.IsDestroyed);
     }
 }

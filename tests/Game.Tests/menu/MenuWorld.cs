@@ -27,7 +27,7 @@ public sealed class MenuWorld : IDisposable
         GameApp.RegisterScenes(Runtime.Scenes, new PlayerSettings(), window: null, cheats: false);
         Host.Input.MovePointer(new Vector2(-10f, -10f));
         Runtime.Scenes.LoadNow(SplashScene.NAME);
-        Assert.True(Host.RunUntil(() => GFlow.Instance()?.CurrentState is Menu && !GInputBlocker.IsBlocked, 1200), "the menu never came");
+        Assert.True(Until(() => GFlow.Instance()?.CurrentState is Menu && !GInputBlocker.IsBlocked), "the menu never came");
     }
 
     public HeadlessHost Host { get; }
@@ -49,11 +49,33 @@ public sealed class MenuWorld : IDisposable
     /// <summary>Steps until the current state is a <typeparamref name="T"/> and no sequence runs.</summary>
     public T WaitFor<T>() where T : GElement
     {
-        Assert.True(Host.RunUntil(() => Current is T && GFlow.Instance() is { IsSequenceRunning: false }, 600), $"{typeof(T).Name} never came");
+        Assert.True(Until(() => Current is T && GFlow.Instance() is { IsSequenceRunning: false }), $"{typeof(T).Name} never came");
         return (T)Current!;
     }
 
     public void Steps(int frames) => Host.Step(frames);
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, giving other threads (downloads, the content store's
+    /// answers) real time between frames; false after 60 s of real time.
+    /// </summary>
+    public bool Until(Func<bool> condition)
+    {
+        DateTime giveUp = DateTime.UtcNow.AddSeconds(60);
+        for (int frame = 0; !condition(); frame++)
+        {
+            if (DateTime.UtcNow > giveUp)
+            {
+                return false;
+            }
+            Host.Step();
+            if (frame % 8 == 7)
+            {
+                Thread.Sleep(1);
+            }
+        }
+        return true;
+    }
 
     public void Tap(Key key)
     {
