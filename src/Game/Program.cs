@@ -19,6 +19,8 @@ public static class Program
                 return GameApp.Run();
             case ["play", .. var rest]:
                 return PlayCommand.Run([.. rest]);
+            case ["calibrate", .. var rest]:
+                return CalibrateCommand.Run([.. rest]);
             case ["-h" or "--help"]:
                 Console.Write(CommandLine.UsageText);
                 return 0;

@@ -5,13 +5,16 @@ using Fourfall.ClockProbe;
 using Fourfall.Engine;
 
 // Plays a song on the real audio device for its whole length, advancing the run clock once per frame exactly as
-// the game does, and reports how far the clock was from the audible position and how smoothly it moved.
-// Usage: clock-probe [--seconds N] [--audio FILE] [--fps N] [--offset-ms N] [--csv FILE]
+// the game does, and reports how far the clock was from the audible position and how smoothly it moved. The clock
+// follows the device's own line of handed-out blocks, as in the game; --stepped steers it by the stepped report
+// alone, as the game did before that line existed.
+// Usage: clock-probe [--seconds N] [--audio FILE] [--fps N] [--offset-ms N] [--csv FILE] [--stepped]
 var seconds = 60f;
 var fps = 60;
 var offsetMs = 0f;
 string? audioFile = null;
 string? csv = null;
+var stepped = false;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -22,8 +25,9 @@ for (var i = 0; i < args.Length; i++)
         case "--fps": fps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--offset-ms": offsetMs = float.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--csv": csv = Next(); break;
+        case "--stepped": stepped = true; break;
         default:
-            Console.Error.WriteLine("usage: clock-probe [--seconds N] [--audio FILE] [--fps N] [--offset-ms N] [--csv FILE]");
+            Console.Error.WriteLine("usage: clock-probe [--seconds N] [--audio FILE] [--fps N] [--offset-ms N] [--csv FILE] [--stepped]");
             return 2;
     }
 }
@@ -60,34 +64,45 @@ while (countdown.Elapsed.TotalSeconds < 3)
 
 var clock = new RunClock { AudioOffset = offsetMs / 1000f };
 var samples = new List<ClockSample>();
-var watch = Stopwatch.StartNew();
+var steps = new List<ClockSample>();
+var lastSeen = 0f;
+var begin = MonotonicClock.Now;
 player.Play();
 clock.Start(0f, player.Time);
-var last = watch.Elapsed;
-var deadline = last;
-while (!player.IsFinished && watch.Elapsed.TotalSeconds < clip.Length + 5)
+var last = 0.0;
+var deadline = TimeSpan.Zero;
+while (!player.IsFinished && MonotonicClock.Now - begin < clip.Length + 5)
 {
     deadline += frame;
-    var wait = deadline - watch.Elapsed;
-    if (wait > TimeSpan.Zero)
+    // Between frames, watch the reported position every half millisecond: the moments it steps are the reference.
+    while (TimeSpan.FromSeconds(MonotonicClock.Now - begin) < deadline)
     {
-        Thread.Sleep(wait);
+        Thread.Sleep(TimeSpan.FromMilliseconds(0.5));
+        device.Update();
+        var seen = player.Time;
+        if (player.IsPlaying && seen > lastSeen)
+        {
+            steps.Add(new ClockSample(MonotonicClock.Now - begin, 0, seen, 0));
+            lastSeen = seen;
+        }
     }
 
     device.Update();
-    var now = watch.Elapsed;
-    var delta = (now - last).TotalSeconds;
+    var wall = MonotonicClock.Now;
+    var now = wall - begin;
+    var delta = now - last;
     last = now;
     var reported = player.Time;
-    clock.Advance((float)delta, player.IsPlaying ? reported : null);
+    var line = stepped ? null : player.PositionAt(wall);
+    clock.Advance((float)delta, player.IsPlaying ? reported : null, line);
     if (player.IsPlaying)
     {
-        samples.Add(new ClockSample(now.TotalSeconds, delta, reported, clock.Time + clock.AudioOffset));
+        samples.Add(new ClockSample(now, delta, reported, clock.Time + clock.AudioOffset));
     }
 }
 
-var report = ClockReport.Measure(samples);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clock-probe: {clip.Length:F1} s song at {fps} fps: {report}"));
+var report = ClockReport.Measure(samples, steps);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clock-probe: {clip.Length:F1} s song at {fps} fps, {(stepped ? "stepped report" : "device line")}: {report}"));
 if (csv is not null)
 {
     File.WriteAllLines(csv, samples.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Wall:F6},{s.FrameDelta:F6},{s.Reported:F6},{s.Clock:F6}")).Prepend("wall,delta,reported,clock"));

@@ -6,7 +6,8 @@ using Fourfall.Engine;
 
 // Frame-time measures of the window.
 //   frame-probe empty [SECONDS]   the same window drawing nothing, uncapped: frames per second
-//   frame-probe chart DIR         writes dense.txt (about 100 notes on screen at once) and dense.wav into DIR, for
+//   frame-probe chart DIR         writes dense.txt (about 100 notes on screen at once), empty.txt (the same screen
+//                                 with none) and their songs into DIR, for
 //                                 fourfall play DIR/dense.txt --autoplay --fps 0 --frame-stats --quit-at-end
 switch (args)
 {
@@ -48,7 +49,11 @@ static void WriteChart(string directory)
 
     var header = new[] { "4", "4000", "dense", "", "0", "25000", notes.Count.ToString(CultureInfo.InvariantCulture) };
     File.WriteAllText(Path.Combine(directory, "dense.txt"), string.Join('\n', header.Concat(notes)) + "\n", Encoding.ASCII);
-    File.WriteAllBytes(Path.Combine(directory, "dense.wav"), NeonSounds.Wav(26f, t => 0.05f * MathF.Sin(2f * MathF.PI * 220f * t)));
+    var empty = header.Take(header.Length - 1).Append("0");
+    File.WriteAllText(Path.Combine(directory, "empty.txt"), string.Join('\n', empty) + "\n", Encoding.ASCII);
+    var song = NeonSounds.Wav(26f, t => 0.05f * MathF.Sin(2f * MathF.PI * 220f * t));
+    File.WriteAllBytes(Path.Combine(directory, "dense.wav"), song);
+    File.WriteAllBytes(Path.Combine(directory, "empty.wav"), song);
     Console.WriteLine($"frame-probe: wrote {notes.Count} notes to {Path.Combine(directory, "dense.txt")}");
 }
 

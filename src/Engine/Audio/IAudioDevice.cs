@@ -12,6 +12,12 @@ public interface IAudioDevice
     IAudioPlayer CreatePlayer();
 
     /// <summary>
+    /// A voice for short sound effects. A device that mixes on its audio thread returns one that can start on an
+    /// exact sample (<see cref="IAudioPlayer.PlayAt"/>); otherwise it is an ordinary player.
+    /// </summary>
+    IAudioPlayer CreateVoice() => CreatePlayer();
+
+    /// <summary>
     /// A clip from encoded bytes in <paramref name="format"/> (the file extension without the dot). The bytes are
     /// used as they come; a clip whose length cannot be read gets an unknown (infinite) length.
     /// </summary>

@@ -34,4 +34,18 @@ public interface IAudioPlayer
     float Pitch { get; set; }
 
     bool Loop { get; set; }
+
+    /// <summary>
+    /// Starts like <see cref="Play"/>, but on the output sample of a moment of the <see cref="MonotonicClock"/>: a
+    /// moment whose sound has already gone to the device starts at once. Players that cannot place a sound on a
+    /// sample just play.
+    /// </summary>
+    void PlayAt(double monotonicTime) => Play();
+
+    /// <summary>
+    /// Seconds into the clip at a moment of the <see cref="MonotonicClock"/>, read off the line of positions the
+    /// device itself handed out (steady to well under a millisecond); null while the player cannot tell (not
+    /// playing, no sound produced yet, no such line).
+    /// </summary>
+    double? PositionAt(double monotonicTime) => null;
 }

@@ -52,9 +52,10 @@ public sealed partial class EngineRuntime
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> real seconds: time, Start, Update, tasks (normal then
     /// real-time lane), tweens, LateUpdate, loading and unloading, drawing, destruction; then the frame's input
-    /// flags are cleared. A frame cannot be run from inside a frame.
+    /// flags are cleared. A frame cannot be run from inside a frame. A window host passes the monotonic time at which
+    /// the frame began (<see cref="FrameClock.WallTime"/>).
     /// </summary>
-    public void RunFrame(float unscaledDelta)
+    public void RunFrame(float unscaledDelta, double? wallTime = null)
     {
         if (m_InFrame)
         {
@@ -64,7 +65,7 @@ public sealed partial class EngineRuntime
         m_InFrame = true;
         try
         {
-            RunFrameSteps(unscaledDelta);
+            RunFrameSteps(unscaledDelta, wallTime);
         }
         finally
         {
@@ -72,9 +73,9 @@ public sealed partial class EngineRuntime
         }
     }
 
-    private void RunFrameSteps(float unscaledDelta)
+    private void RunFrameSteps(float unscaledDelta, double? wallTime)
     {
-        Time.Advance(unscaledDelta);
+        Time.Advance(unscaledDelta, wallTime);
         Console.HandleInput(Input);
         var registry = Scenes.Registry;
         registry.RunStarts();

@@ -27,6 +27,12 @@ public sealed class FrameClock
     /// <summary>Real seconds since the runtime started, kept in double precision.</summary>
     public double UnscaledTimeAsDouble { get; private set; }
 
+    /// <summary>
+    /// Monotonic seconds (<see cref="MonotonicClock"/>) at which the host began this frame, after reading input; a
+    /// headless run has no wall clock and uses its real time since start instead.
+    /// </summary>
+    public double WallTime { get; private set; }
+
     /// <summary>Number of frames run so far; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
@@ -64,7 +70,7 @@ public sealed class FrameClock
     }
 
     /// <summary>Starts a new frame of <paramref name="unscaledDelta"/> real seconds (negative or not finite counts as 0).</summary>
-    internal void Advance(float unscaledDelta)
+    internal void Advance(float unscaledDelta, double? wallTime = null)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)
         {
@@ -76,5 +82,6 @@ public sealed class FrameClock
         DeltaTime = Math.Min(unscaledDelta, m_MaximumDeltaTime) * m_TimeScale;
         UnscaledTimeAsDouble += unscaledDelta;
         TimeAsDouble += DeltaTime;
+        WallTime = wallTime ?? UnscaledTimeAsDouble;
     }
 }

@@ -6,7 +6,9 @@ namespace Fourfall.Engine;
 /// Keys and pointer of the current frame. A backend (or a test) reports changes with <see cref="PressKey"/>,
 /// <see cref="ReleaseKey"/>, <see cref="MovePointer"/>, <see cref="PressPointer"/> and <see cref="ReleasePointer"/>
 /// between frames; the frame reads them; the end of the frame clears the "this frame" flags. A key pressed and released
-/// within one frame reads as pressed and released (and not down), and stays in <see cref="KeyPresses"/>.
+/// within one frame reads as pressed and released (and not down), and stays in <see cref="KeyPresses"/>. A backend
+/// that knows when a press really happened passes that moment (<see cref="MonotonicClock"/> seconds) along; the
+/// frame then reads it with <see cref="KeyPressTime"/> and <see cref="PointerPressTime"/>.
 /// <para>
 /// While the keyboard is captured (the debug console is open) the game sees no key at all: keys held when the capture
 /// began read as released, and keys pressed during it go to <see cref="CapturedKeyPresses"/> and stay hidden from the
@@ -29,6 +31,13 @@ public sealed class InputState
     private readonly bool[] m_ButtonPressed = new bool[ButtonSlots];
     private readonly bool[] m_ButtonReleased = new bool[ButtonSlots];
     private readonly List<string> m_DroppedFiles = [];
+    private readonly double[] m_KeyPressTime = NoTimes(KeySlots);
+    private readonly double[] m_KeyReleaseTime = NoTimes(KeySlots);
+    private readonly double[] m_ButtonPressTime = NoTimes(ButtonSlots);
+    private readonly double[] m_ButtonReleaseTime = NoTimes(ButtonSlots);
+
+    /// <summary>True when the backend stamps presses with their own moment (else they only belong to a frame).</summary>
+    public bool PressesCarryTimes { get; set; }
 
     /// <summary>Keys that went down this frame, in the order they were pressed (repeats of a key included).</summary>
     public IReadOnlyList<Key> KeyPresses => m_KeyPresses;
@@ -63,14 +72,26 @@ public sealed class InputState
     /// <summary>True when the key went up this frame.</summary>
     public bool IsKeyReleased(Key key) => Slot(key) is var i && i >= 0 && m_KeyReleased[i];
 
+    /// <summary>The moment the key went down this frame, when the backend knew it; null otherwise.</summary>
+    public double? KeyPressTime(Key key) => Slot(key) is var i && i >= 0 ? Known(m_KeyPressTime[i]) : null;
+
+    /// <summary>The moment the key went up this frame, when the backend knew it; null otherwise.</summary>
+    public double? KeyReleaseTime(Key key) => Slot(key) is var i && i >= 0 ? Known(m_KeyReleaseTime[i]) : null;
+
+    /// <summary>The moment the button went down this frame, when the backend knew it; null otherwise.</summary>
+    public double? PointerPressTime(PointerButton button) => Known(m_ButtonPressTime[(int)button]);
+
+    /// <summary>The moment the button went up this frame, when the backend knew it; null otherwise.</summary>
+    public double? PointerReleaseTime(PointerButton button) => Known(m_ButtonReleaseTime[(int)button]);
+
     public bool IsPointerDown(PointerButton button) => m_ButtonDown[(int)button];
 
     public bool IsPointerPressed(PointerButton button) => m_ButtonPressed[(int)button];
 
     public bool IsPointerReleased(PointerButton button) => m_ButtonReleased[(int)button];
 
-    /// <summary>Reports a key going down. A key already held is ignored (no auto-repeat).</summary>
-    public void PressKey(Key key)
+    /// <summary>Reports a key going down, at a moment when the backend knows it. A key already held is ignored (no auto-repeat).</summary>
+    public void PressKey(Key key, double? time = null)
     {
         var i = Slot(key);
         if (i < 0 || m_KeyDown[i])
@@ -86,12 +107,17 @@ public sealed class InputState
             return;
         }
 
+        if (!m_KeyPressed[i])
+        {
+            m_KeyPressTime[i] = time ?? double.NaN;
+        }
+
         m_KeyPressed[i] = true;
         m_KeyPresses.Add(key);
     }
 
-    /// <summary>Reports a key going up. A key not held is ignored.</summary>
-    public void ReleaseKey(Key key)
+    /// <summary>Reports a key going up, at a moment when the backend knows it. A key not held is ignored.</summary>
+    public void ReleaseKey(Key key, double? time = null)
     {
         var i = Slot(key);
         if (i < 0 || !m_KeyDown[i])
@@ -107,6 +133,7 @@ public sealed class InputState
         }
 
         m_KeyReleased[i] = true;
+        m_KeyReleaseTime[i] = time ?? double.NaN;
     }
 
     /// <summary>Reports text typed (what the keys spelled in the keyboard layout).</summary>
@@ -148,23 +175,29 @@ public sealed class InputState
     /// <summary>Reports files dropped on the window (backends and tests).</summary>
     public void DropFiles(IEnumerable<string> paths) => m_DroppedFiles.AddRange(paths);
 
-    public void PressPointer(PointerButton button)
+    public void PressPointer(PointerButton button, double? time = null)
     {
         var i = (int)button;
         if (!m_ButtonDown[i])
         {
             m_ButtonDown[i] = true;
+            if (!m_ButtonPressed[i])
+            {
+                m_ButtonPressTime[i] = time ?? double.NaN;
+            }
+
             m_ButtonPressed[i] = true;
         }
     }
 
-    public void ReleasePointer(PointerButton button)
+    public void ReleasePointer(PointerButton button, double? time = null)
     {
         var i = (int)button;
         if (m_ButtonDown[i])
         {
             m_ButtonDown[i] = false;
             m_ButtonReleased[i] = true;
+            m_ButtonReleaseTime[i] = time ?? double.NaN;
         }
     }
 
@@ -195,11 +228,24 @@ public sealed class InputState
         Array.Clear(m_ButtonPressed);
         Array.Clear(m_ButtonReleased);
         m_KeyPresses.Clear();
+        Array.Fill(m_KeyPressTime, double.NaN);
+        Array.Fill(m_KeyReleaseTime, double.NaN);
+        Array.Fill(m_ButtonPressTime, double.NaN);
+        Array.Fill(m_ButtonReleaseTime, double.NaN);
         m_CapturedKeyPresses.Clear();
         m_TypedText.Clear();
         WheelDelta = 0f;
         m_DroppedFiles.Clear();
     }
+
+    private static double[] NoTimes(int slots)
+    {
+        var times = new double[slots];
+        Array.Fill(times, double.NaN);
+        return times;
+    }
+
+    private static double? Known(double time) => double.IsNaN(time) ? null : time;
 
     private static int Slot(Key key) => (int)key is > 0 and < KeySlots ? (int)key : -1;
 }

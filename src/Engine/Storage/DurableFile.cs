@@ -4,7 +4,7 @@ namespace Fourfall.Engine;
 /// Replaces a file so that, whenever the process dies, the path holds either the complete old bytes or the complete
 /// new ones, and the backup holds the last complete version before the current one.
 /// </summary>
-internal static class DurableFile
+public static class DurableFile
 {
     public const string TempSuffix = ".tmp";
 

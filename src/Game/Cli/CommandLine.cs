@@ -42,6 +42,7 @@ public static class CommandLine
         "usage: fourfall [command]\n"
         + "  (no command)   the game in a window\n"
         + "  " + PlayCommand.Usage + "\n"
+        + "  " + CalibrateCommand.Usage + "\n"
         + "  " + SimulateCommand.Usage + "\n"
         + "  " + ValidateCommand.Usage + "\n"
         + "  " + DeviceIdCommand.Usage + "       this device's id for the testers' list\n"

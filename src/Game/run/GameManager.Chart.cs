@@ -77,7 +77,7 @@ public sealed partial class GameManager
             FailChart("Data/" + GetDataName() + ": " + encodingError);
             yield return new WaitWhile(() => ChartError is not null);
         }
-        string[] lines = ChartReader.SplitLines(text!);
+        var lines = new ChartText(text!, ChartReader.LineRanges(text!));
         InitializeLongNoteList = [];
         DataIndex = 0;
         m_ChartParser = new ChartParser(DataFps, Data?.Preview is { } preview ? new FrameWindow(preview.From, preview.To) : null);
@@ -160,7 +160,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>One header pass: reads the line at <see cref="DataIndex"/>; the note pass also reads the note lines.</summary>
-    private void IEInitializeData(eDataType type, string[] lines)
+    private void IEInitializeData(eDataType type, ChartText lines)
     {
         ChartParser parser = m_ChartParser!;
         parser.ReadHeader(type, NextLine(lines, ChartParser.MeaningOf(type)));
@@ -194,16 +194,20 @@ public sealed partial class GameManager
         }
     }
 
-    private ChartLine NextLine(string[] lines, string meaning)
+    private ChartLine NextLine(ChartText lines, string meaning)
     {
-        if (DataIndex >= lines.Length)
+        if (DataIndex >= lines.Ranges.Count)
         {
             throw new ChartFormatException(ChartParser.MissingLine(DataIndex + 1, meaning));
         }
-        var line = new ChartLine(DataIndex + 1, lines[DataIndex]);
+        var range = lines.Ranges[DataIndex];
+        var line = new ChartLine(DataIndex + 1, lines.Text, range.Start.Value, range.End.Value - range.Start.Value);
         DataIndex++;
         return line;
     }
+
+    // The chart's text and where its lines are: the lines are read in place, never cut into strings.
+    private readonly record struct ChartText(string Text, List<Range> Ranges);
 
     /// <summary>One note line: builds its note when the play window keeps it.</summary>
     private void InitializeNoteData(eNoteType type, ChartLine fields)

@@ -57,8 +57,34 @@ public sealed partial class GameManager
     /// <summary>Grade index for a press now on a note that entered at <paramref name="enterTime"/>, or -1.</summary>
     public int GetGrade(float enterTime) => GradeRules.GetGrade(m_GradeDataList, GetDistance(enterTime));
 
+    /// <summary>
+    /// Grade index for the track's press on a note that entered at <paramref name="enterTime"/>, judged at the moment
+    /// of the press (<see cref="JudgeTime"/>), or -1.
+    /// </summary>
+    public int GetGrade(float enterTime, InputData press) =>
+        GradeRules.GetGrade(m_GradeDataList, DistanceAt(enterTime, JudgeTime(press)));
+
+    /// <summary>Every hit of this run with how early or late its press was.</summary>
+    public HitTimings Timings { get; } = new();
+
+    /// <summary>Records the press that just hit a note which entered at <paramref name="enterTime"/>.</summary>
+    public void RecordHit(int track, float enterTime, InputData press, int grade) =>
+        Timings.Add(new HitTimings.Hit(track, enterTime + TrackDuration, JudgeTime(press), press.DownMoment, grade));
+
+    /// <summary>The run clock a press is judged at: its own moment when it has one, else this tick's clock.</summary>
+    public float JudgeTime(InputData press) => float.IsNaN(press.DownTime) ? CurrentTime : press.DownTime;
+
     /// <summary>True once the note is at least the widest late window below the hit line.</summary>
     public bool IsMissed(float enterTime) => GradeRules.IsMissed(m_GradeDataList, GetDistance(enterTime));
+
+    /// <summary>
+    /// Missed, unless the track holds a fresh press that happened while the note could still be hit: a press is
+    /// read at the tick after it, which may come after the note's last moment.
+    /// </summary>
+    public bool IsMissed(float enterTime, InputData press) =>
+        IsMissed(enterTime) && !(press.IsFreshPress && GetGrade(enterTime, press) != -1);
+
+    private float DistanceAt(float enterTime, float time) => TrackLength * (1f - (time - enterTime) / TrackDuration);
 
     /// <summary>Seconds between hold ticks.</summary>
     public float GetIntervalTime() => m_Settings.Interval;

@@ -13,6 +13,9 @@ public sealed partial class GameManager
     private IAudioPlayer? m_Audio;
     private bool m_WaitingForVideo;
 
+    // The monotonic moment at which the clock last took its value (the start of the frame that ticked it).
+    private double m_ClockWall = double.NaN;
+
     public enum ePlayer
     {
         Youtube = 0,
@@ -93,7 +96,7 @@ public sealed partial class GameManager
     {
         if (TypeOfPlayer == ePlayer.Audio)
         {
-            return m_Clock.Peek(deltaTime, ReportedAudioPosition());
+            return m_Clock.Peek(deltaTime, ReportedAudioPosition(), LineAudioPosition());
         }
         IVideoPlayer video = m_YoutubePlayer;
         if (IsError)
@@ -260,6 +263,7 @@ public sealed partial class GameManager
     private void StartPlayer()
     {
         CurrentTime = StartTime;
+        m_ClockWall = EngineRuntime.Current.Time.WallTime;
         IsPlayerStarted = true;
         if (TypeOfPlayer == ePlayer.Youtube)
         {
@@ -286,9 +290,10 @@ public sealed partial class GameManager
     private void TickPlayer()
     {
         float delta = EngineRuntime.Current.Time.DeltaTime;
+        m_ClockWall = EngineRuntime.Current.Time.WallTime;
         if (TypeOfPlayer == ePlayer.Audio)
         {
-            m_Clock.Advance(delta, ReportedAudioPosition());
+            m_Clock.Advance(delta, ReportedAudioPosition(), LineAudioPosition());
             CurrentTime = m_Clock.Time;
         }
         else
@@ -300,6 +305,29 @@ public sealed partial class GameManager
 
     // Without a sound device the players are virtual and exact: frame time alone is the clock.
     private float? ReportedAudioPosition() => EngineRuntime.Current.Audio.IsAvailable ? m_AudioPlayer.Time : null;
+
+    // The position at the moment this frame began, off the device's own line, when the player keeps one.
+    private double? LineAudioPosition() =>
+        EngineRuntime.Current.Audio.IsAvailable ? m_AudioPlayer.PositionAt(EngineRuntime.Current.Time.WallTime) : null;
+
+    /// <summary>
+    /// The run clock at a moment of the <see cref="MonotonicClock"/> near this frame: the clock moves with game time
+    /// from where this frame put it. How a press stamped with its own moment is placed on the song.
+    /// </summary>
+    public float SongTimeAt(double monotonicTime)
+    {
+        var time = EngineRuntime.Current.Time;
+        var at = double.IsNaN(m_ClockWall) ? time.WallTime : m_ClockWall;
+        return CurrentTime + (float)((monotonicTime - at) * time.TimeScale);
+    }
+
+    /// <summary>The monotonic moment at which the run clock reaches <paramref name="songTime"/>; now while game time stands still.</summary>
+    public double WallTimeOf(float songTime)
+    {
+        var time = EngineRuntime.Current.Time;
+        var at = double.IsNaN(m_ClockWall) ? time.WallTime : m_ClockWall;
+        return time.TimeScale > 0f ? at + ((songTime - CurrentTime) / time.TimeScale) : time.WallTime;
+    }
 
     // The video position in whole seconds: the buffering catch-up never lands between seconds.
     private static float WholeVideoSeconds(IVideoPlayer video) =>

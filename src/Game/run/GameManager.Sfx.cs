@@ -16,6 +16,29 @@ public sealed partial class GameManager
     /// </summary>
     public IAudioPlayer? PlaySfx(AudioClip? clip, bool loop)
     {
+        var voice = TakeVoice(clip, loop);
+        voice?.Play();
+        return voice;
+    }
+
+    /// <summary>
+    /// As <see cref="PlaySfx(AudioClip?, bool)"/>, but the sound belongs to a moment of the run clock (a press's
+    /// own time): a voice that mixes on the audio thread starts it on that moment's sample, or at once when that
+    /// sample has already gone to the device. NaN plays now.
+    /// </summary>
+    public IAudioPlayer? PlaySfx(AudioClip? clip, bool loop, float songTime) =>
+        float.IsNaN(songTime) ? PlaySfx(clip, loop) : PlaySfxAt(clip, loop, WallTimeOf(songTime));
+
+    /// <summary>As <see cref="PlaySfx(AudioClip?, bool)"/>, starting on the sample of a <see cref="MonotonicClock"/> moment.</summary>
+    public IAudioPlayer? PlaySfxAt(AudioClip? clip, bool loop, double monotonicTime)
+    {
+        var voice = TakeVoice(clip, loop);
+        voice?.PlayAt(monotonicTime);
+        return voice;
+    }
+
+    private IAudioPlayer? TakeVoice(AudioClip? clip, bool loop)
+    {
         if (clip is null)
         {
             return null;
@@ -40,7 +63,6 @@ public sealed partial class GameManager
         }
         voice.Clip = clip;
         voice.Loop = loop;
-        voice.Play();
         return voice;
     }
 }

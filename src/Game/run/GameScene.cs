@@ -81,7 +81,7 @@ public sealed class GameScene
         PlayButton.SetActive(false);
         Game.m_Countdown = Countdown;
         Countdown.GameObject.SetActive(false);
-        Game.m_SfxSource = EngineRuntime.Current.Audio.CreatePlayer;
+        Game.m_SfxSource = EngineRuntime.Current.Audio.CreateVoice;
         Grades.m_DataList = [.. settings.Grades.Select(static g => new GradeManager.GradeDataClass(g.Name, g.Score))];
         Mode.m_Damage = settings.Damage;
         Tracks.m_TrackWidth = settings.TrackWidth;

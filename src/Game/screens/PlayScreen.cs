@@ -29,6 +29,7 @@ public sealed class PlayScreen : GElement
     private bool m_ResultWritten;
     private bool m_Ended;
     private bool m_Left;
+    private bool m_TimingShown;
     private FrameStats m_Stats = new();
     private int m_NextShot;
 
@@ -170,7 +171,7 @@ public sealed class PlayScreen : GElement
 
         m_Scene.Game.AudioOffsetMs = settings.AudioOffsetMs;
         m_Driver = new RunDriver(m_Scene) { AutoPressPlay = m_Options.Autoplay };
-        m_Driver.AddInput(m_Options.Autoplay ? new AutoplayInput(m_Scene.Game) : new KeyboardInput(runtime.Input, settings.Keys));
+        m_Driver.AddInput(m_Options.Autoplay ? new AutoplayInput(m_Scene.Game) { Anticipates = true } : new KeyboardInput(runtime.Input, settings.Keys));
         // The run comes in through the screen's test record, as a chart tried out of the catalogue: its progress is
         // kept in the test save, apart from the player's. There is no results screen or menu to go on to: the end of
         // the run (and the pause button) come back here.
@@ -218,6 +219,7 @@ public sealed class PlayScreen : GElement
         }
 
         WriteResult(game);
+        ShowTiming(game);
         m_OverFor += runtime.Time.UnscaledDeltaTime;
         if (m_OverFor >= 1f && (m_Options.QuitAtEnd || !GFlow.IsTestMode))
         {
@@ -285,6 +287,24 @@ public sealed class PlayScreen : GElement
         }
     }
 
+    /// <summary>The run's timing over the lanes once it is over, until the results screen shows it.</summary>
+    private void ShowTiming(GameManager game)
+    {
+        if (m_TimingShown || m_Look?.Hud is not { } hud)
+        {
+            return;
+        }
+
+        m_TimingShown = true;
+        var path = m_Options.SettingsFile ?? PlayerSettings.DefaultPath();
+        TimingPanel.Show(hud, game, mean =>
+        {
+            var offset = game.AudioOffsetMs + mean;
+            var error = PlayerSettings.SaveAudioOffset(path, offset);
+            return error ?? string.Create(CultureInfo.InvariantCulture, $"Saved: the audio offset is now {Math.Round(offset):+0;-0;0} ms");
+        });
+    }
+
     private void WriteResult(GameManager game)
     {
         if (m_ResultWritten || m_Options.ResultFile is null)
@@ -306,6 +326,7 @@ public sealed class PlayScreen : GElement
             ["totalCount"] = game.TotalCount,
             ["endClock"] = game.CurrentTime,
             ["over"] = m_Ended || (m_Driver?.IsOver ?? false),
+            ["timing"] = TimingFigures.Describe(game),
         };
         try
         {

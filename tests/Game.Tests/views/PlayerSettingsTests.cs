@@ -134,4 +134,29 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(expected, settings.WorldClock);
         Assert.Equal(logged, log.Contains("\"worldClock\" must be the address of a world-clock service"));
     }
+
+    [Theory]
+    // What was in the file before; the saved offset is read back and everything else kept.
+    [InlineData("""{ "keys": ["A", "S", "K", "L"], "fontFile": "/fonts/x.ttf", "audioOffsetMs": 10 }""", true)]
+    [InlineData(null, false)]
+    [InlineData("not json at all", false)]
+    public void A_saved_offset_replaces_only_the_offset(string? before, bool keepsKeys)
+    {
+        var path = Path.Combine(m_Folder, "nested", "settings.json");
+        if (before is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, before);
+        }
+
+        Assert.Null(PlayerSettings.SaveAudioOffset(path, 47.6f));
+
+        var settings = PlayerSettings.Load(path);
+        Assert.Equal(48f, settings.AudioOffsetMs);
+        Assert.Equal(keepsKeys ? [Key.A, Key.S, Key.K, Key.L] : PlayerSettings.DefaultKeys, settings.Keys);
+        if (before is not null)
+        {
+            Assert.Equal(before, File.ReadAllText(path + ".bak"));
+        }
+    }
 }

@@ -7,6 +7,10 @@ namespace Fourfall.Engine;
 /// stream instead of asking raylib for a zero rate. Seeking to the very start rewinds with a stop, which avoids
 /// raylib 5.5's wrong seek to position 0. The reported position moves in steps of one audio buffer (about 19 ms).
 /// MP3 positions leave out the silence raylib's decoder plays before the music (see <see cref="Mp3Gapless"/>).
+/// <see cref="PositionAt"/> is smooth instead: every block the device takes carries the same number of frames of
+/// this stream, so once a step of the reported position is paired with the device frame count of the block that
+/// made it, the song's position is the device's own frame line (<see cref="DeviceOutput"/>, seconds of history
+/// behind it) shifted by a constant.
 /// </summary>
 public sealed class RaylibAudioPlayer : IAudioPlayer
 {
@@ -24,6 +28,10 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
     private float m_Pitch = 1f;
     private bool m_Loop;
     private float m_Lead;
+    private bool m_HasAnchor;
+    private double m_Anchor;
+    private long m_LastBlock = -1;
+    private float m_LastSampled;
 
     internal RaylibAudioPlayer(RaylibAudioDevice device)
     {
@@ -43,6 +51,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
             }
 
             Unload();
+            RestartLine();
             m_Clip = value;
             m_Finished = false;
             m_Lead = value?.Data is { } data && string.Equals(value.Format?.TrimStart('.'), "mp3", StringComparison.OrdinalIgnoreCase)
@@ -75,6 +84,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
                 return;
             }
 
+            RestartLine();
             if (value <= 0f)
             {
                 Raylib.StopMusicStream(m_Music);
@@ -91,6 +101,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
             }
 
             Raylib.SeekMusicStream(m_Music, Math.Max(0f, value) + m_Lead);
+            RestartLine();
         }
     }
 
@@ -112,7 +123,13 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
         get => m_Pitch;
         set
         {
-            m_Pitch = Math.Max(0f, value);
+            var pitch = Math.Max(0f, value);
+            if (pitch != m_Pitch)
+            {
+                RestartLine();
+            }
+
+            m_Pitch = pitch;
             if (m_Loaded)
             {
                 if (m_Pitch >= HeldPitch)
@@ -148,6 +165,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
 
         if (!m_Playing)
         {
+            RestartLine();
             if (m_Paused)
             {
                 Raylib.ResumeMusicStream(m_Music);
@@ -165,6 +183,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
 
     public void Pause()
     {
+        RestartLine();
         if (m_Loaded && m_Playing)
         {
             Raylib.PauseMusicStream(m_Music);
@@ -176,6 +195,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
 
     public void Stop()
     {
+        RestartLine();
         if (m_Loaded)
         {
             Raylib.StopMusicStream(m_Music);
@@ -194,6 +214,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
         }
 
         Raylib.UpdateMusicStream(m_Music);
+        SampleLine();
         if (!m_Loop && !Raylib.IsMusicStreamPlaying(m_Music) && m_Pitch >= HeldPitch)
         {
             m_Finished = true;
@@ -202,8 +223,21 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
         }
     }
 
+    public double? PositionAt(double monotonicTime)
+    {
+        SampleLine();
+        if (!IsLineRunning() || !m_HasAnchor || m_Device.Output is not { } output
+            || !output.Frames.TryPositionAt(monotonicTime, out var frames))
+        {
+            return null;
+        }
+
+        return Math.Max(0.0, m_Anchor + (m_Pitch * frames / output.SampleRate));
+    }
+
     internal void Suspend()
     {
+        RestartLine();
         if (m_Loaded && m_Playing && !m_Suspended)
         {
             Raylib.PauseMusicStream(m_Music);
@@ -214,6 +248,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
 
     internal void Unsuspend()
     {
+        RestartLine();
         m_Suspended = false;
         if (m_Loaded && m_Playing)
         {
@@ -231,6 +266,52 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
 
         m_Playing = false;
         m_Paused = false;
+    }
+
+    private bool IsLineRunning() => m_Loaded && m_Playing && !m_Suspended && !m_Finished && m_Pitch >= HeldPitch;
+
+    /// <summary>The anchor holds for one steady run of sound: any start, stop, jump or change of rate needs a new one.</summary>
+    private void RestartLine()
+    {
+        m_HasAnchor = false;
+        m_LastBlock = -1;
+        m_LastSampled = m_Loaded ? Raylib.GetMusicTimePlayed(m_Music) : 0f;
+    }
+
+    /// <summary>
+    /// Pairs the reported position with the device's frame count after the block that produced it. Both change only
+    /// in the audio callback, under the lock <c>GetMusicTimePlayed</c> takes, so an unchanged block count around the
+    /// reads means they belong together. A position that has not moved (no sound yet) anchors nothing; the latest
+    /// pair wins, so a block that came short (an underrun) is forgotten at the next.
+    /// </summary>
+    private void SampleLine()
+    {
+        if (m_Device.Output is not { } output || !IsLineRunning())
+        {
+            return;
+        }
+
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var block = output.Blocks;
+            var handed = output.FramesHanded;
+            var played = Raylib.GetMusicTimePlayed(m_Music);
+            if (output.Blocks != block)
+            {
+                continue;
+            }
+
+            if (block == m_LastBlock || played == m_LastSampled)
+            {
+                return;
+            }
+
+            m_LastBlock = block;
+            m_LastSampled = played;
+            m_Anchor = played - m_Lead - (m_Pitch * handed / (double)output.SampleRate);
+            m_HasAnchor = true;
+            return;
+        }
     }
 
     private void ApplyHold()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -118,11 +117,16 @@ public static class RaylibHost
                 Raylib.EndDrawing();
             }
         };
+        // Presses carry the moment the X server saw them, read on a connection of our own; else the frame's.
+        using var pressClock = XInputClock.Start();
+        runtime.Input.PressesCarryTimes = pressClock is not null;
+        Log.Info(pressClock is not null
+            ? "RaylibHost.Run - Presses are timed by the X server (XInput 2)"
+            : "RaylibHost.Run - Presses are timed by the frame that reads them");
         setUp(runtime);
 
         var appliedFrameRate = int.MinValue;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
+        var last = MonotonicClock.Now;
         while (!s_CloseRequested && !Raylib.WindowShouldClose())
         {
             var target = Math.Max(0, runtime.Time.TargetFrameRate);
@@ -132,7 +136,7 @@ public static class RaylibHost
                 Raylib.SetTargetFPS(target);
             }
 
-            RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas());
+            RaylibInput.Feed(runtime.Input, RaylibInput.CurrentCanvas(), pressClock);
             runtime.Application.SetPaused(Raylib.IsWindowMinimized());
             screenshotRequested |= WindowKeyPressed(runtime.Input, Key.F12);
             if (WindowKeyPressed(runtime.Input, Key.F11))
@@ -140,8 +144,8 @@ public static class RaylibHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            var now = clock.Elapsed;
-            runtime.RunFrame((float)(now - last).TotalSeconds);
+            var now = MonotonicClock.Now;
+            runtime.RunFrame((float)(now - last), now);
             last = now;
         }
     }

@@ -3,33 +3,51 @@ using System.Globalization;
 namespace Fourfall;
 
 /// <summary>
-/// One chart line split at tabs, with readers that name the line and field in the error they raise.
+/// One chart line, read field by field (fields are separated by tabs) straight from the chart's text, with readers
+/// that name the line and field in the error they raise. Numbers are parsed from the text in place; only fields that
+/// are kept as text (themes, names) become strings.
 /// </summary>
 public readonly struct ChartLine
 {
+    private readonly string m_Source;
+    private readonly int m_Start;
+    private readonly int m_Length;
+
     public ChartLine(int lineNumber, string text)
+        : this(lineNumber, text, 0, text.Length)
+    {
+    }
+
+    /// <summary>The line that is <paramref name="length"/> characters of <paramref name="source"/> from <paramref name="start"/>.</summary>
+    public ChartLine(int lineNumber, string source, int start, int length)
     {
         LineNumber = lineNumber;
-        Fields = text.Split('\t');
+        m_Source = source;
+        m_Start = start;
+        m_Length = length;
+        FieldCount = source.AsSpan(start, length).Count('\t') + 1;
     }
 
     /// <summary>1-based position of the line in the file.</summary>
     public int LineNumber { get; }
 
-    public string[] Fields { get; }
+    public int FieldCount { get; }
 
     public string Text(int field, string meaning)
     {
-        if (field >= Fields.Length)
+        var span = Field(field, meaning);
+        // The usual short fields of a chart, without a string each.
+        return span.Length switch
         {
-            throw Problem(field, meaning, "missing (the line has " + Fields.Length.ToString(CultureInfo.InvariantCulture) + " fields)");
-        }
-        return Fields[field];
+            0 => "",
+            1 when span[0] == '_' => "_",
+            _ => span.ToString(),
+        };
     }
 
     public int Int(int field, string meaning)
     {
-        string text = Text(field, meaning);
+        var text = Field(field, meaning);
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
         {
             throw Problem(field, meaning, Quote(text) + " is not a valid integer");
@@ -39,7 +57,7 @@ public readonly struct ChartLine
 
     public float Float(int field, string meaning)
     {
-        string text = Text(field, meaning);
+        var text = Field(field, meaning);
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
         {
             throw Problem(field, meaning, Quote(text) + " is not a valid number");
@@ -64,9 +82,26 @@ public readonly struct ChartLine
     public ChartFormatException Problem(int field, string meaning, string problem) =>
         new(new ChartError(LineNumber, field, meaning, problem));
 
+    private ReadOnlySpan<char> Field(int field, string meaning)
+    {
+        if (field >= FieldCount)
+        {
+            throw Problem(field, meaning, "missing (the line has " + FieldCount.ToString(CultureInfo.InvariantCulture) + " fields)");
+        }
+
+        var rest = m_Source.AsSpan(m_Start, m_Length);
+        for (var i = 0; i < field; i++)
+        {
+            rest = rest[(rest.IndexOf('\t') + 1)..];
+        }
+
+        var end = rest.IndexOf('\t');
+        return end < 0 ? rest : rest[..end];
+    }
+
     // A field of a broken chart can be a whole megabyte; the start of it shows which one it is.
-    private static string Quote(string text) =>
-        "\"" + (text.Length <= MaxQuoted ? text : text[..MaxQuoted] + "...") + "\"";
+    private static string Quote(ReadOnlySpan<char> text) =>
+        "\"" + (text.Length <= MaxQuoted ? text.ToString() : string.Concat(text[..MaxQuoted], "...")) + "\"";
 
     private const int MaxQuoted = 40;
 }

@@ -13,39 +13,50 @@ public static class ChartReader
     public static IReadOnlyList<eDataType> HeaderPasses => s_HeaderPasses;
 
     /// <summary>
-    /// Lines are separated by a line feed; empty lines count. A carriage return before the line feed (editors on
-    /// other systems write CRLF) belongs to no field and is dropped.
+    /// Where each line of <paramref name="text"/> starts and ends. Lines are separated by a line feed; empty lines
+    /// count. A carriage return before the line feed (editors on other systems write CRLF) belongs to no field and is
+    /// left out.
     /// </summary>
-    public static string[] SplitLines(string text)
+    public static List<Range> LineRanges(string text)
     {
-        string[] lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        var ranges = new List<Range>(text.Length / 16);
+        var start = 0;
+        while (true)
         {
-            if (lines[i].EndsWith('\r'))
+            var end = text.IndexOf('\n', start);
+            var stop = end < 0 ? text.Length : end;
+            var length = stop - start;
+            if (length > 0 && text[stop - 1] == '\r')
             {
-                lines[i] = lines[i][..^1];
+                length--;
             }
+            ranges.Add(new Range(start, start + length));
+            if (end < 0)
+            {
+                return ranges;
+            }
+            start = end + 1;
         }
-        return lines;
     }
 
     public static ChartReadResult Read(string text, int dataFps, FrameWindow? preview = null)
     {
-        string[] lines = SplitLines(text);
+        var lines = LineRanges(text);
+        ChartLine Line(int i) => new(i + 1, text, lines[i].Start.Value, lines[i].End.Value - lines[i].Start.Value);
         var parser = new ChartParser(dataFps, preview);
         var notes = new List<ChartNoteLine>();
         var errors = new List<ChartError>();
         int index = 0;
         foreach (eDataType pass in s_HeaderPasses)
         {
-            if (index >= lines.Length)
+            if (index >= lines.Count)
             {
                 errors.Add(ChartParser.MissingLine(index + 1, ChartParser.MeaningOf(pass)));
                 return new ChartReadResult(parser, notes, errors);
             }
             try
             {
-                parser.ReadHeader(pass, new ChartLine(index + 1, lines[index]));
+                parser.ReadHeader(pass, Line(index));
             }
             catch (ChartFormatException e)
             {
@@ -60,14 +71,14 @@ public static class ChartReader
         }
         for (int n = 0; n < parser.NoteCount; n++, index++)
         {
-            if (index >= lines.Length)
+            if (index >= lines.Count)
             {
                 errors.Add(ChartParser.MissingLine(index + 1, "note line " + (n + 1) + " of " + parser.NoteCount));
                 break;
             }
             try
             {
-                if (parser.ReadNote(new ChartLine(index + 1, lines[index])) is { } note)
+                if (parser.ReadNote(Line(index)) is { } note)
                 {
                     notes.Add(note);
                 }

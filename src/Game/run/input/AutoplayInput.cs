@@ -3,7 +3,9 @@ namespace Fourfall;
 /// <summary>
 /// Plays the chart perfectly through the same track actions as a player: presses each note at its hit time and
 /// holds a hold note's track until the chain is done or has moved to another track. A tap releases at once, unless
-/// a hold keeps that track down.
+/// a hold keeps that track down. Each press carries its hit time and is judged at it. With <see cref="Anticipates"/>
+/// a press is handed over a frame and a half ahead of its time, as a player who sees the note coming would, so its
+/// hit sound can be placed on its exact sample before the device takes it.
 /// </summary>
 public sealed class AutoplayInput : ITrackInputSource
 {
@@ -14,18 +16,22 @@ public sealed class AutoplayInput : ITrackInputSource
 
     public AutoplayInput(GameManager game) => m_Game = game;
 
+    /// <summary>Hand presses over ahead of their time (a frame and a half plus 3 ms of game time).</summary>
+    public bool Anticipates { get; init; }
+
     public void Deliver(MobileInputProgress input, float clock)
     {
         m_Presses ??= BuildPresses();
         ReleaseFinishedHolds(input);
-        while (m_Next < m_Presses.Length && m_Presses[m_Next].Time <= clock)
+        var due = Anticipates ? clock + (1.5f * Fourfall.Engine.EngineRuntime.Current.Time.DeltaTime) + 0.003f : clock;
+        while (m_Next < m_Presses.Length && m_Presses[m_Next].Time <= due)
         {
             var press = m_Presses[m_Next++];
             if (!m_Game.HasTrack(press.Track))
             {
                 continue;
             }
-            input.OnDown(press.Track);
+            input.OnDown(press.Track, press.Time);
             if (press.Hold is not null)
             {
                 m_Holders[press.Track] = press.Hold;

@@ -19,6 +19,15 @@ public sealed class InputData
     /// <summary>This tick's press has been taken by a note.</summary>
     public bool IsUsed { get; private set; }
 
+    /// <summary>
+    /// Run clock of the latest press, seconds, when the press came with its own moment; NaN when it is judged at the
+    /// clock of the tick that reads it (input without timestamps, and scripts of run-clock times).
+    /// </summary>
+    public float DownTime { get; private set; } = float.NaN;
+
+    /// <summary>The monotonic moment of the latest press (<see cref="Fourfall.Engine.MonotonicClock"/>), NaN when unknown.</summary>
+    public double DownMoment { get; private set; } = double.NaN;
+
     /// <summary>A press that no note has taken yet.</summary>
     public bool IsFreshPress => IsDown && !IsUsed;
 
@@ -30,6 +39,13 @@ public sealed class InputData
         {
             IsUsed = false;
         }
+    }
+
+    /// <summary>Records when the latest press happened on the run clock (NaN: at the tick that reads it).</summary>
+    public void SetDownTime(float time, double moment = double.NaN)
+    {
+        DownTime = time;
+        DownMoment = moment;
     }
 
     public void SetUp(bool isUp) => IsUp = isUp;

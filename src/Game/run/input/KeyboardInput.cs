@@ -4,11 +4,14 @@ namespace Fourfall;
 
 /// <summary>
 /// Keyboard lanes: one key per track (D F J K by default). A key pressed and released within one frame still
-/// counts as a tap.
+/// counts as a tap. A press that carries its own moment (the window reads the X server's time) is placed on the run
+/// clock at that moment and judged there; otherwise it is judged at the clock of the tick that reads it. The first
+/// press of a run logs which of the two it is.
 /// </summary>
 public sealed class KeyboardInput : ITrackInputSource
 {
     private readonly InputState m_Keys;
+    private bool m_Told;
 
     public KeyboardInput(InputState keys, IReadOnlyList<Key>? lanes = null)
     {
@@ -26,12 +29,34 @@ public sealed class KeyboardInput : ITrackInputSource
             var key = Lanes[track];
             if (m_Keys.IsKeyPressed(key))
             {
-                input.OnDown(track);
+                var moment = m_Keys.KeyPressTime(key);
+                Tell(moment is not null);
+                if (moment is double at && input.GameManager is { } game)
+                {
+                    input.OnDown(track, game.SongTimeAt(at), at);
+                }
+                else
+                {
+                    input.OnDown(track);
+                }
             }
             if (m_Keys.IsKeyReleased(key))
             {
                 input.OnUp(track);
             }
         }
+    }
+
+    private void Tell(bool timed)
+    {
+        if (m_Told)
+        {
+            return;
+        }
+
+        m_Told = true;
+        Log.Info(timed
+            ? "KeyboardInput.Deliver - Presses are judged at their own moment"
+            : "KeyboardInput.Deliver - Presses are judged at the frame that reads them");
     }
 }

@@ -17,9 +17,16 @@ public sealed class MobileInputProgress : BaseInputProgress
 
     /// <summary>
     /// A fresh press: any note on the track may take it this tick. Once the run is ending (its end timer runs) a
-    /// press is not taken any more, so nothing can be hit after the song is over or HP is gone.
+    /// press is not taken any more, so nothing can be hit after the song is over or HP is gone. It is judged at the
+    /// clock of the tick that reads it.
     /// </summary>
-    public void OnDown(int track)
+    public void OnDown(int track) => OnDown(track, float.NaN);
+
+    /// <summary>
+    /// A fresh press that happened at <paramref name="time"/> on the run clock, and is judged at that time;
+    /// <paramref name="moment"/> is the same moment on the monotonic clock when the press was stamped there.
+    /// </summary>
+    public void OnDown(int track, float time, double moment = double.NaN)
     {
         if (!IsKnownTrack(track, "OnDown") || GameManager!.EndTimer > 0f)
         {
@@ -27,6 +34,7 @@ public sealed class MobileInputProgress : BaseInputProgress
         }
         var input = GameManager!.GetInput(track);
         input.SetDown(true);
+        input.SetDownTime(time, moment);
         input.SetPress(true);
         GameManager.EventDispatcher.GetMessage(eGameEventName.INPUT_DOWN, 1, "").SetInt(track).Send();
     }

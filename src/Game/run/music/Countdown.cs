@@ -35,6 +35,13 @@ public sealed class Countdown : Component
     /// <summary>Plays a sound by name; the audio service hooks in here. Without it the countdown is silent.</summary>
     public Action<string>? PlaySFX { get; set; }
 
+    /// <summary>
+    /// Plays a sound by name on the sample of a <see cref="MonotonicClock"/> moment. When set, each tick is handed
+    /// over as its number appears, for the moment a third of a second of game time later, so it sounds on that exact
+    /// sample rather than at the frame after; <see cref="PlaySFX"/> is then not used.
+    /// </summary>
+    public Action<string, double>? PlaySFXAt { get; set; }
+
     /// <summary>Counts down from <paramref name="value"/>; ends once the last number's animation has ended.</summary>
     public IEnumerator IEStartCountDown(int value)
     {
@@ -45,8 +52,18 @@ public sealed class Countdown : Component
             IsAnimating = true;
             m_Image = i < m_Sprites.Length ? m_Sprites[i] : null;
             Trigger();
+            var sound = i == 0 ? m_LastSound : m_Sound;
+            var time = EngineRuntime.Current.Time;
+            var scheduled = PlaySFXAt is { } playAt && time.TimeScale > 0f;
+            if (scheduled)
+            {
+                PlaySFXAt!(sound, time.WallTime + (SOUND_DELAY / time.TimeScale));
+            }
             yield return new WaitForSeconds(SOUND_DELAY);
-            PlaySFX?.Invoke(i == 0 ? m_LastSound : m_Sound);
+            if (!scheduled)
+            {
+                PlaySFX?.Invoke(sound);
+            }
             yield return new WaitWhile(() => IsAnimating);
         }
         GameObject.SetActive(false);

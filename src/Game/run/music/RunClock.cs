@@ -5,7 +5,10 @@ namespace Fourfall;
 /// steered towards the music: the player's reported position (which a real device reports in steps of a buffer,
 /// so it is extrapolated between steps) minus the user's audio offset. It never goes back, spreads corrections over
 /// frames so notes move smoothly, and holds still after the start until the player's position first moves (a real
-/// device takes a while to produce sound), for at most <see cref="MaxWaitForSound"/>.
+/// device takes a while to produce sound), for at most <see cref="MaxWaitForSound"/>. A player that can read its
+/// position off the device's own line of handed-out blocks (<see cref="Fourfall.Engine.IAudioPlayer.PositionAt"/>)
+/// gives a position that is right at any moment rather than a frame old: the clock then follows that line closely
+/// (<see cref="LineTimeConstant"/>), and the stepped report is only the fallback.
 /// </summary>
 public sealed class RunClock
 {
@@ -17,6 +20,15 @@ public sealed class RunClock
 
     /// <summary>Seconds in which about two thirds of an error is closed.</summary>
     public const float SteerTimeConstant = 0.2f;
+
+    /// <summary>Seconds in which about two thirds of a difference from the device's line is closed.</summary>
+    public const float LineTimeConstant = 0.05f;
+
+    /// <summary>
+    /// The most the clock speeds up or slows down to close a difference from the line (a share of game time): 1.5 %
+    /// is a quarter of a millisecond in a 60 fps frame, which no eye sees in a note's motion.
+    /// </summary>
+    public const double LineSlew = 0.015;
 
     private State m_State;
 
@@ -37,16 +49,25 @@ public sealed class RunClock
     /// <summary>One frame.</summary>
     /// <param name="deltaTime">The frame's scaled time, seconds.</param>
     /// <param name="reportedPosition">The player's reported position, or null to run on frame time alone.</param>
-    public void Advance(float deltaTime, float? reportedPosition) => m_State = Step(m_State, deltaTime, reportedPosition);
+    /// <param name="linePosition">The position off the device's line at this frame's moment, when the player has one.</param>
+    public void Advance(float deltaTime, float? reportedPosition, double? linePosition = null) =>
+        m_State = Step(m_State, deltaTime, reportedPosition, linePosition);
 
     /// <summary>
     /// Where <see cref="Advance"/> with the same arguments would put the clock, without moving it: input that is
     /// due by the coming frame's clock is handed over before that frame's tick.
     /// </summary>
-    public float Peek(float deltaTime, float? reportedPosition) => (float)Step(m_State, deltaTime, reportedPosition).Time;
+    public float Peek(float deltaTime, float? reportedPosition, double? linePosition = null) =>
+        (float)Step(m_State, deltaTime, reportedPosition, linePosition).Time;
 
-    private State Step(State state, float deltaTime, float? reportedPosition)
+    private State Step(State state, float deltaTime, float? reportedPosition, double? linePosition)
     {
+        if (linePosition is double line && reportedPosition is float lineReported)
+        {
+            state.LastReported = lineReported;
+            return FollowLine(state, deltaTime, line);
+        }
+
         if (reportedPosition is not float reported)
         {
             state.Time += deltaTime;
@@ -79,6 +100,28 @@ public sealed class RunClock
         {
             next += error * (1.0 - Math.Exp(-deltaTime / SteerTimeConstant));
         }
+        state.Time = Math.Max(state.Time, next);
+        return state;
+    }
+
+    // The line is right at every moment, so the clock keeps to it: the first point ends the wait at once (the song
+    // is only starting), and afterwards the clock closes what the line's own settling leaves, at a bounded rate.
+    private State FollowLine(State state, float deltaTime, double line)
+    {
+        double target = line - AudioOffset;
+        double next = state.Time + deltaTime;
+        double error = target - next;
+        if (!state.SoundStarted || Math.Abs(error) > SnapError)
+        {
+            next = target;
+        }
+        else if (deltaTime > 0f)
+        {
+            double limit = LineSlew * deltaTime;
+            next += Math.Clamp(error * (1.0 - Math.Exp(-deltaTime / LineTimeConstant)), -limit, limit);
+        }
+        state.SoundStarted = true;
+        state.Estimate = line;
         state.Time = Math.Max(state.Time, next);
         return state;
     }

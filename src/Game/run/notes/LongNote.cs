@@ -10,6 +10,8 @@ namespace Fourfall;
 /// </summary>
 public sealed class LongNote : BaseNote
 {
+    private float m_PressTime = float.NaN;
+
     public LongNote(GameManager gameManager, float enterTime, int numberOfSubNote)
         : base(gameManager, enterTime)
     {
@@ -95,22 +97,24 @@ public sealed class LongNote : BaseNote
     {
         var game = GameManager;
         var first = SubNoteList[0];
-        if (game.IsMissed(first.EnterTime))
+        var input = game.GetInput(first.Track);
+        if (game.IsMissed(first.EnterTime, input))
         {
             SetState(eState.Missed);
             return;
         }
-        var input = game.GetInput(first.Track);
         if (!input.IsFreshPress)
         {
             return;
         }
         input.Used();
-        Grade = game.GetGrade(first.EnterTime);
+        Grade = game.GetGrade(first.EnterTime, input);
         if (Grade == -1)
         {
             return;
         }
+        m_PressTime = game.JudgeTime(input);
+        game.RecordHit(first.Track, first.EnterTime, input, Grade);
         SetState(eState.Knocking);
         game.SendBasicNoteKnocked(first.Track);
     }
@@ -164,9 +168,10 @@ public sealed class LongNote : BaseNote
         }
         var input = game.GetInput(next.Track);
         // The take-over press only has to fall inside a window; the chain keeps its first grade.
-        if (input.IsFreshPress && game.GetGrade(next.EnterTime) != -1)
+        if (input.IsFreshPress && game.GetGrade(next.EnterTime, input) != -1)
         {
             input.Used();
+            m_PressTime = game.JudgeTime(input);
             KnockKnocking();
         }
     }
@@ -181,7 +186,7 @@ public sealed class LongNote : BaseNote
         }
         Combo = 0;
         Index++;
-        SubNoteList[Index].Knock(Grade);
+        SubNoteList[Index].Knock(Grade, m_PressTime);
         RestartTicks();
     }
 
@@ -213,7 +218,7 @@ public sealed class LongNote : BaseNote
         switch (state)
         {
             case eState.Knocking:
-                SubNoteList[0].Knock(Grade);
+                SubNoteList[0].Knock(Grade, m_PressTime);
                 RestartTicks();
                 game.AddCombo();
                 game.AddGradeScore(Grade);

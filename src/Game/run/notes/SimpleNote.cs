@@ -37,6 +37,9 @@ public sealed class SimpleNote : BaseNote
     /// <summary>Selects the view: "Note" for no theme, else "Note " + theme.</summary>
     public string Theme { get; }
 
+    /// <summary>Run clock of the press that hit the note, seconds; NaN until hit.</summary>
+    public float KnockTime { get; private set; } = float.NaN;
+
     /// <summary>Grade index of the hit; -1 until hit.</summary>
     public int Grade { get; private set; } = -1;
 
@@ -53,21 +56,23 @@ public sealed class SimpleNote : BaseNote
         {
             return;
         }
-        if (GameManager.IsMissed(EnterTime))
+        var input = GameManager.GetInput(Track);
+        if (GameManager.IsMissed(EnterTime, input))
         {
             SetState(eState.Missed);
             return;
         }
-        var input = GameManager.GetInput(Track);
         if (!input.IsFreshPress)
         {
             return;
         }
         // An early press is spent even when it grades nothing, so it cannot reach a later note either.
         input.Used();
-        Grade = GameManager.GetGrade(EnterTime);
+        Grade = GameManager.GetGrade(EnterTime, input);
+        KnockTime = GameManager.JudgeTime(input);
         if (Grade != -1)
         {
+            GameManager.RecordHit(Track, EnterTime, input, Grade);
             SetState(eState.Knocked);
         }
     }

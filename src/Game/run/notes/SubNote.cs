@@ -64,6 +64,9 @@ public sealed class SubNote : BaseNote
     /// <summary>Run clock when holding began, seconds; -1 until then.</summary>
     public float KnockTime { get; private set; } = -1f;
 
+    /// <summary>Run clock of the press that began holding, seconds; NaN until then.</summary>
+    public float PressTime { get; private set; } = float.NaN;
+
     /// <summary>Run clock when the segment completed or was cancelled, seconds; 0 until then.</summary>
     public float FinishKnockTime { get; private set; }
 
@@ -75,9 +78,13 @@ public sealed class SubNote : BaseNote
 
     public void SetIndex(int index) => Index = index;
 
-    public void Knock(int grade)
+    public void Knock(int grade) => Knock(grade, float.NaN);
+
+    /// <summary>Holding begins with the press at <paramref name="pressTime"/> (NaN: now).</summary>
+    public void Knock(int grade, float pressTime)
     {
         Grade = grade;
+        PressTime = float.IsNaN(pressTime) ? GameManager.GetPlayerTime() : pressTime;
         SetState(eState.Knocking);
     }
 

@@ -40,6 +40,11 @@ public sealed class TwinNote : BaseNote
     /// <summary>Stored with the note only; the view is always "Twin Note".</summary>
     public string Theme { get; }
 
+    /// <summary>Run clock of the presses that hit each half, seconds; NaN until hit.</summary>
+    public float KnockTime1 { get; private set; } = float.NaN;
+
+    public float KnockTime2 { get; private set; } = float.NaN;
+
     public int Grade1 { get; private set; } = -1;
 
     public int Grade2 { get; private set; } = -1;
@@ -59,7 +64,7 @@ public sealed class TwinNote : BaseNote
             return;
         }
         var game = GameManager;
-        if (game.IsMissed(EnterTime))
+        if (game.IsMissed(EnterTime, game.GetInput(Grade1 == -1 ? Track1 : Track2)))
         {
             SetState(eState.Missed);
             return;
@@ -72,9 +77,11 @@ public sealed class TwinNote : BaseNote
                 return;
             }
             input.Used();
-            Grade1 = game.GetGrade(EnterTime);
+            Grade1 = game.GetGrade(EnterTime, input);
+            KnockTime1 = game.JudgeTime(input);
             if (Grade1 != -1)
             {
+                game.RecordHit(Track1, EnterTime, input, Grade1);
                 EventDispatcher.SendMessage(eEvent.Knock1, "");
                 game.SendBasicNoteKnocked(Track1);
             }
@@ -87,9 +94,11 @@ public sealed class TwinNote : BaseNote
                 return;
             }
             input.Used();
-            Grade2 = game.GetGrade(EnterTime);
+            Grade2 = game.GetGrade(EnterTime, input);
+            KnockTime2 = game.JudgeTime(input);
             if (Grade2 != -1)
             {
+                game.RecordHit(Track2, EnterTime, input, Grade2);
                 EventDispatcher.SendMessage(eEvent.Knock2, "");
                 game.SendBasicNoteKnocked(Track2);
             }

@@ -22,6 +22,9 @@ public sealed class GameScreenLook : Component
     /// <summary>The backdrop image; <see cref="SetBackdrop"/> puts the song's picture in it.</summary>
     public Image? Backdrop { get; private set; }
 
+    /// <summary>The canvas of score, HP, stars and messages, above the lanes.</summary>
+    public GameObject? Hud { get; private set; }
+
     /// <summary>The song's title under the star row.</summary>
     public TextLabel? Title { get; private set; }
 
@@ -114,7 +117,7 @@ public sealed class GameScreenLook : Component
         var hitY = (LogicalCanvas.Height * 0.5f) - settings.OffsetY;
         var topY = hitY - settings.TrackLength;
         var lanesLeft = (LogicalCanvas.Width * 0.5f) - (2f * width);
-        game.m_SfxSource ??= EngineRuntime.Current.Audio.CreatePlayer;
+        game.m_SfxSource ??= EngineRuntime.Current.Audio.CreateVoice;
 
         var back = UiBuild.CanvasObject("Backdrop Canvas", scene.Root, SortingLayers.Background, 0);
         var backdrop = new GameObject("Backdrop", back);
@@ -186,6 +189,7 @@ public sealed class GameScreenLook : Component
     {
         var game = scene.Game;
         var hud = UiBuild.CanvasObject("HUD Canvas", scene.Root, SortingLayers.Ui, 0);
+        Hud = hud;
 
         var timeBack = UiBuild.Rect(hud, "Time Bar", s_Top, new Vector2(1000f, 12f), new Vector2(0f, 24f), s_Top);
         UiBuild.Image(timeBack.GameObject, NeonArt.Panel, NeonPalette.StarOff, type: ImageType.Sliced);
@@ -269,9 +273,18 @@ public sealed class GameScreenLook : Component
         if (countdown is not null && m_Sounds is { } sounds)
         {
             countdown.PlaySFX ??= name => game.PlaySfx(name == countdown.m_LastSound ? sounds.Last : sounds.Tick, false);
+            countdown.PlaySFXAt ??= (name, at) => game.PlaySfxAt(name == countdown.m_LastSound ? sounds.Last : sounds.Tick, false, at);
         }
 
         CountdownLook.Attach(countBox.GameObject, countdown, countLabel);
+
+        // Below the key names: the last presses, early to the left, late to the right.
+        var meter = HitErrorMeter.Build(hud, new Vector2(LogicalCanvas.Width * 0.5f, hitY + 210f), 720f, 150f);
+        game.Timings.Recorded += hit =>
+        {
+            meter.RangeMs = TimingFigures.RangeMs(game);
+            meter.Add(hit.OffsetMs, NeonPalette.Grade(hit.Grade));
+        };
 
         var messageBox = UiBuild.Rect(hud, "Message", s_Centre, new Vector2(980f, 600f));
         Message = UiBuild.Label(messageBox.GameObject, "", 48f, NeonPalette.Text);

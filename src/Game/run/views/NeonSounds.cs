@@ -26,7 +26,8 @@ public sealed class NeonSounds
 
     public AudioClip Hold { get; }
 
-    private static float Tap(float t) =>
+    /// <summary>The hit sound's wave at <paramref name="t"/> seconds: a bright tap that fades within 0.1 s.</summary>
+    public static float Tap(float t) =>
         ((MathF.Sin(2f * MathF.PI * 1900f * t) * 0.5f) + (MathF.Sin(2f * MathF.PI * 3100f * t) * 0.25f)) * MathF.Exp(-t * 55f);
 
     private static float Beep(float t, float frequency, float length) =>

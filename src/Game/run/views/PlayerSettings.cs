@@ -91,6 +91,43 @@ public sealed class PlayerSettings
         return settings;
     }
 
+    /// <summary>
+    /// Writes <paramref name="ms"/> as the audio offset into the settings file at <paramref name="path"/>, keeping every
+    /// other member as it is, crash-safely (the previous file is kept as <c>settings.json.bak</c>). A file that is not a
+    /// JSON object is kept aside as the backup and replaced by one with the offset alone. Returns an error, or null.
+    /// </summary>
+    public static string? SaveAudioOffset(string path, float ms)
+    {
+        ms = Math.Clamp(ms, -1000f, 1000f);
+        System.Text.Json.Nodes.JsonObject root = [];
+        try
+        {
+            if (File.Exists(path) && System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)) is System.Text.Json.Nodes.JsonObject existing)
+            {
+                root = existing;
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"PlayerSettings.SaveAudioOffset - {path}: {e.Message}; writing a new file");
+        }
+
+        root["audioOffsetMs"] = Math.Round(ms);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var bytes = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            DurableFile.Replace(path, bytes, path + ".bak");
+            Log.Info($"PlayerSettings.SaveAudioOffset - {path}: audioOffsetMs {Math.Round(ms).ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"PlayerSettings.SaveAudioOffset - {path}: {e.Message}");
+            return e.Message;
+        }
+    }
+
     private void Read(JsonElement root, string path)
     {
         if (root.ValueKind != JsonValueKind.Object)

@@ -72,7 +72,7 @@ public sealed class SimpleNoteView : BaseNoteView
         }
         if (ByGrade(m_KnockedDataList, message.GetInt(0)) is { } data)
         {
-            game.PlaySfx(data.m_Press, false);
+            game.PlaySfx(data.m_Press, false, note.KnockTime);
             if (data.m_KnockedEffect.Length > 0 &&
                 !SpawnEffect(data.m_KnockedEffect, game.GetKnockPosition(note.Track), out _))
             {

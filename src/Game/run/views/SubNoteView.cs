@@ -130,8 +130,8 @@ public sealed class SubNoteView : BaseNoteView
         {
             return;
         }
-        game.PlaySfx(message.GetBool(0) ? data.m_FirstPress : data.m_SecondPress, false);
-        KnockingSource = game.PlaySfx(data.m_Hold, true);
+        game.PlaySfx(message.GetBool(0) ? data.m_FirstPress : data.m_SecondPress, false, segment.PressTime);
+        KnockingSource = game.PlaySfx(data.m_Hold, true, segment.PressTime);
         if (data.m_KnockingEffect.Length > 0)
         {
             if (SpawnEffect(data.m_KnockingEffect, game.GetKnockPosition(segment.Track), out var effect))

@@ -102,7 +102,7 @@ public sealed class TwinNoteView : BaseNoteView
             return;
         }
         var data = m_NoteDataList[half];
-        game.PlaySfx(data.m_Sound, false);
+        game.PlaySfx(data.m_Sound, false, half == 0 ? note.KnockTime1 : note.KnockTime2);
         var track = half == 0 ? note.Track1 : note.Track2;
         if (data.m_Effect.Length > 0 && !SpawnEffect(data.m_Effect, game.GetKnockPosition(track), out _))
         {
@@ -117,7 +117,7 @@ public sealed class TwinNoteView : BaseNoteView
     {
         if (GameManager is { } game && ByGrade(m_KnockedDataList, message.GetInt(0)) is { } data)
         {
-            game.PlaySfx(data.m_Sound, false);
+            game.PlaySfx(data.m_Sound, false, NoteData is { } note ? Math.Max(note.KnockTime1, note.KnockTime2) : float.NaN);
         }
         ReturnToPool();
     }

@@ -153,4 +153,52 @@ public class RunClockTests
         }
         Assert.Equal(position - 0.05f, clock.Time, 3);
     }
+
+    [Fact]
+    public void A_line_position_ends_the_wait_at_once_and_is_then_followed_with_the_offset()
+    {
+        var clock = new RunClock { AudioOffset = 0.03f };
+        clock.Start(2f, 2f);
+        clock.Advance(Frame, 2f, null);
+        Assert.Equal(2f, clock.Time);
+
+        // The song started late: its first block already reaches 2.05 s.
+        double line = 2.05;
+        clock.Advance(Frame, 2.05f, line);
+        Assert.Equal(line - 0.03, clock.Time, 5);
+        for (var i = 0; i < 300; i++)
+        {
+            line += Frame;
+            clock.Advance(Frame, (float)(Math.Floor(line / 0.0187) * 0.0187), line);
+            Assert.Equal(line - 0.03, clock.Time, 4);
+        }
+    }
+
+    [Theory]
+    // The line settles 6 ms later or earlier than it first said; a jump of a second is a seek, closed at once.
+    [InlineData(0.006, false)]
+    [InlineData(-0.006, false)]
+    [InlineData(1.0, true)]
+    public void A_line_that_moves_is_caught_up_at_a_bounded_speed_unless_it_jumped(double shift, bool snaps)
+    {
+        var clock = new RunClock();
+        clock.Start(0f, 0f);
+        double line = 0.0187;
+        clock.Advance(Frame, 0.0187f, line);
+        line += shift;
+        var before = clock.Time;
+        for (var i = 0; i < 120; i++)
+        {
+            line += Frame;
+            var last = clock.Time;
+            clock.Advance(Frame, (float)line, line);
+            if (!snaps)
+            {
+                Assert.InRange(clock.Time - last - Frame, -RunClock.LineSlew * Frame - 1e-6, (RunClock.LineSlew * Frame) + 1e-6);
+            }
+        }
+
+        Assert.Equal(line, clock.Time, 4);
+        Assert.True(clock.Time >= before);
+    }
 }
