@@ -9,7 +9,7 @@ namespace Fourfall.EndToEnd.Tests;
 /// FOURFALL_E2E_SHOTS to a folder to keep the screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
+public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper output)
 {
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(60);
 
@@ -68,12 +68,7 @@ public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
     /// </summary>
     private Session Start()
     {
-        var config = Directory.CreateTempSubdirectory("fourfall-e2e-config-").FullName;
-        var id = ApplicationIdentity.DeviceId();
-        Assert.False(string.IsNullOrEmpty(id), "this machine has no machine id to list as a tester's device");
-        Directory.CreateDirectory(Path.Combine(config, "fourfall"));
-        File.WriteAllText(Path.Combine(config, "fourfall", "settings.json"), $$"""{ "testers": { "Datas": [ { "Name": "end-to-end", "Id": "{{id}}" } ] } }""");
-        var game = GameProcess.Start(fixture.Display, new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config });
+        var game = GameProcess.StartAsTester(fixture.Display);
         var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
         return new Session(game, fixture.XDoTool, window, output);
     }

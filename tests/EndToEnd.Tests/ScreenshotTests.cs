@@ -10,7 +10,7 @@ public sealed class ScreenshotTests(DisplayFixture fixture)
     [Fact]
     public void F12SavesAScreenshotOfTheDrawnWindow()
     {
-        using var game = GameProcess.Start(fixture.Display);
+        using var game = GameProcess.StartAsTester(fixture.Display);
         var window = fixture.XDoTool.WaitForWindow("Fourfall", s_WindowTimeout);
 
         fixture.XDoTool.Key(window, "F12");
@@ -24,7 +24,7 @@ public sealed class ScreenshotTests(DisplayFixture fixture)
     [Fact]
     public void TheWindowIsResizableAndScreenshotsFollowItsSize()
     {
-        using var game = GameProcess.Start(fixture.Display);
+        using var game = GameProcess.StartAsTester(fixture.Display);
         var window = fixture.XDoTool.WaitForWindow("Fourfall", s_WindowTimeout);
 
         fixture.XDoTool.Resize(window, 1000, 700);

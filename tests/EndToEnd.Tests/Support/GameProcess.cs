@@ -1,3 +1,4 @@
+using Fourfall.Engine;
 using System.Diagnostics;
 using System.Text;
 
@@ -40,7 +41,18 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(VirtualDisplay display, params string[] arguments) => Start(display, new Dictionary<string, string>(), arguments);
 
     /// <summary>As <see cref="Start(VirtualDisplay, string[])"/>, with more variables in the game's environment.</summary>
-    public static GameProcess Start(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    public static GameProcess Start(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        Launch(display, environment, tester: false, arguments);
+
+    /// <summary>
+    /// Starts the game on a tester's device: settings of the test's own list this machine's device id, so the debug
+    /// log (which the tests read) and the console stay on. On a player's device the log goes quiet once the cheat
+    /// service has decided, and whether a line comes before that depends on the machine's load.
+    /// </summary>
+    public static GameProcess StartAsTester(VirtualDisplay display, params string[] arguments) =>
+        Launch(display, new Dictionary<string, string>(), tester: true, arguments);
+
+    private static GameProcess Launch(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, bool tester, string[] arguments)
     {
         var dataHome = Directory.CreateTempSubdirectory("fourfall-e2e-").FullName;
         var start = new ProcessStartInfo("dotnet")
@@ -59,6 +71,30 @@ public sealed class GameProcess : IDisposable
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["XDG_DATA_HOME"] = dataHome;
         start.Environment["XDG_STATE_HOME"] = Path.Combine(dataHome, "state");
+        if (tester)
+        {
+            var id = ApplicationIdentity.DeviceId();
+            if (id.Length == 0)
+            {
+                throw new InvalidOperationException("This machine has no machine id to list as a tester's device.");
+            }
+
+            var config = Path.Combine(dataHome, "config");
+            Directory.CreateDirectory(Path.Combine(config, "fourfall"));
+            File.WriteAllText(Path.Combine(config, "fourfall", "settings.json"), $$"""{ "testers": { "Datas": [ { "Name": "end-to-end", "Id": "{{id}}" } ] } }""");
+            // The sound server's cookie sits in the runner's own config folder; without it there is no sound device.
+            var runnerConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } home
+                ? home
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+            var cookie = Path.Combine(runnerConfig, "pulse", "cookie");
+            if (File.Exists(cookie) && Environment.GetEnvironmentVariable("PULSE_COOKIE") is null)
+            {
+                start.Environment["PULSE_COOKIE"] = cookie;
+            }
+
+            start.Environment["XDG_CONFIG_HOME"] = config;
+        }
+
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;

@@ -125,6 +125,34 @@ public class MusicTests
     }
 
     [Fact]
+    public void Minimising_holds_the_run_clock_and_the_music_and_a_popup_pause_outlasts_the_restore()
+    {
+        using LoadHarness run = Run(ChartText.Of(0, 8000));
+        var window = (HeadlessHostServices)run.Runtime.Host;
+        run.Begin();
+        Assert.True(run.StepUntil(() => run.Game.CurrentTime >= 3f));
+
+        window.Minimise();
+        run.Steps(2);
+        float clock = run.Game.CurrentTime;
+        float music = run.Game.m_AudioPlayer.Time;
+        run.Steps(600);
+        Assert.Equal(clock, run.Game.CurrentTime);
+        Assert.Equal(music, run.Game.m_AudioPlayer.Time);
+
+        var popup = new object();
+        run.Runtime.ClockPause.Hold(popup);
+        window.Restore();
+        run.Steps(600);
+        Assert.Equal(clock, run.Game.CurrentTime);
+        Assert.Equal(music, run.Game.m_AudioPlayer.Time);
+
+        run.Runtime.ClockPause.Release(popup);
+        Assert.True(run.StepUntil(() => run.Game.EndTimer > 0f));
+        Assert.InRange(run.Game.CurrentTime, 8f, 8f + 2 * LoadHarness.Frame);
+    }
+
+    [Fact]
     public void Audio_that_ends_before_the_play_window_ends_the_song_there()
     {
         using LoadHarness run = Run(ChartText.Of(0, 20000));
