@@ -9,7 +9,7 @@ namespace Fourfall.EndToEnd.Tests;
 /// FOURFALL_E2E_SHOTS to a folder to keep the screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class AppTests(DisplayFixture fixture, ITestOutputHelper output)
+public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper output)
 {
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(60);
 

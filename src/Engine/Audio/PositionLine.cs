@@ -5,7 +5,7 @@ namespace Fourfall.Engine;
 /// callback, the position being what the device had been handed by then. The device asks for blocks when its buffer
 /// has room, and that buffer fills and drains a little unevenly, and callbacks wake late under load, so single points
 /// wander by a millisecond or more around the steady rate the sound is really played at. The line therefore runs at
-/// the nominal rate (<see cref="NominalSlope"/>) and is placed by a high percentile of the points of the last
+/// the nominal rate (<see cref="NominalSlope"/>) and is placed by the 97th percentile of the points of the last
 /// <see cref="Window"/> seconds: late wake-ups fall below the line and are ignored, a moving window follows a device
 /// clock that drifts from the monotonic one. Written by one thread and read by another: every member locks.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class PositionLine
     public const double Window = 5.0;
 
     /// <summary>The share of points that may lie above the line (blocks taken early); the rest are below.</summary>
-    public const double UpperShare = 0.1;
+    public const double UpperShare = 0.03;
 
     private const int Capacity = 512;
 

@@ -8,8 +8,9 @@ namespace Fourfall;
 /// <summary>
 /// A full-screen house advert: the app's picture and title, a store button, a close button and a line that counts
 /// down. While it is up it holds the input (the UI's input is blocked; the card reads the pointer itself) and the
-/// back key, and gives both back when it closes. A rewarded card may be closed at any time but earns only once its
-/// countdown has run out; an interstitial's close button appears when its countdown has run out.
+/// back key, and gives both back when it closes. A rewarded card may be closed at any time (its close button, the
+/// back key) but earns only once its countdown has run out; an interstitial's close button appears when its countdown
+/// has run out. Enter closes a card whose countdown has run out.
 /// </summary>
 public sealed class HouseCard : Component, IBackDelegate
 {
@@ -120,7 +121,9 @@ public sealed class HouseCard : Component, IBackDelegate
 
         RefreshLook();
         var input = runtime.Input;
-        if (CanClose && (input.IsKeyPressed(Key.Enter) || IsClicked(input, CloseButton, ref m_PressedClose)))
+        // Enter closes only a card that has run its course: a second press of the key that asked for a rewarded
+        // card must not throw its reward away.
+        if ((Clock.IsDone && input.IsKeyPressed(Key.Enter)) || (CanClose && IsClicked(input, CloseButton, ref m_PressedClose)))
         {
             Close();
             return;

@@ -1,5 +1,6 @@
 using Fourfall.Engine;
 using Lumenfold.Advertisement;
+using Lumenfold.Analytics;
 using Lumenfold.EventDispatcher;
 using Lumenfold.Flow;
 using Lumenfold.Services;
@@ -8,7 +9,8 @@ namespace Fourfall;
 
 /// <summary>
 /// What the house interstitial and rewarded video share: one card at a time, each show with its own answer, the
-/// application blocker held from the card's opening to its closing, and <c>BEFORE_AD</c> / <c>AFTER_AD</c> around it.
+/// application blocker and the session count held from the card's opening to its closing (and let go then, so the
+/// next return to the game is an ordinary one), and <c>BEFORE_AD</c> / <c>AFTER_AD</c> around it.
 /// A show refused (another card is up, nothing loaded) answers its failure at once.
 /// </summary>
 public abstract class HouseFullScreen : HouseAdapter
@@ -40,6 +42,7 @@ public abstract class HouseFullScreen : HouseAdapter
         Showing = answer;
         SetState(eLoadState.Show);
         GApplicationBlocker.Block(this);
+        GSession.Block(this);
         Card = HouseCard.Open(GameObject, advert, seconds, rewarded);
         Card.Earned += () => answer.IsRewarded = true;
         Card.Clicked += () => OpenStore(advert);
@@ -63,6 +66,7 @@ public abstract class HouseFullScreen : HouseAdapter
         Showing = null;
         Card = null;
         GApplicationBlocker.UnBlock(this);
+        GSession.UnBlock(this);
         Consumed();
         SendAdEvent(eEventName.AFTER_AD);
         Answer(answer);

@@ -46,6 +46,8 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.Equal(1f, m_World.Runtime.Time.TimeScale);
         Assert.Equal(eLoadState.None, m_World.Video.State);
         Assert.Empty(m_World.Time.Blockers);
+        Assert.Empty(m_World.AppBlocker.Blockers);
+        Assert.Empty(m_World.Session.Blockers);
     }
 
     [Fact]
@@ -125,6 +127,23 @@ public sealed class HouseAdvertTests : IDisposable
 
         Assert.Equal(["fail"], answers);
         Assert.Null(m_World.Video.Card);
+    }
+
+    [Fact]
+    public void Enter_closes_a_rewarded_card_only_once_it_has_earned()
+    {
+        m_World.Load(m_World.Video);
+        var (answers, success, fail) = Recorder();
+        GAdvertisement.ShowRewardedVideo(true, success, fail);
+
+        m_World.Host.TapKey(Key.Enter);
+        m_World.Host.Step(2);
+        Assert.NotNull(m_World.Video.Card);
+        m_World.Host.StepSeconds(HouseWorld.VideoSeconds + 0.2f);
+        m_World.Host.TapKey(Key.Enter);
+        m_World.Host.Step(2);
+
+        Assert.Equal(["success"], answers);
     }
 
     public static TheoryData<string, string> Failures => new()

@@ -1,6 +1,7 @@
 using Fourfall.Engine;
 using Fourfall.Engine.Tests.Content;
 using Lumenfold.Advertisement;
+using Lumenfold.Analytics;
 using Lumenfold.Currency;
 using Lumenfold.Data;
 using Lumenfold.EventDispatcher;
@@ -41,6 +42,7 @@ public sealed class HouseWorld : IDisposable
         services.AddComponent<GBack>().m_SufOrder = [GInputBlocker.NAME, HouseCard.NAME];
         services.AddComponent<GInputBlocker>();
         services.AddComponent<GApplicationBlocker>();
+        Session = services.AddComponent<GSession>();
         Time = services.AddComponent<GTimeControl>();
         new GameObject("Catalogue").AddComponent<DataManager>().InternalAdSet = new InternalAdSet { EditValue = list };
         var wallet = new GameObject("GCurrency");
@@ -62,6 +64,8 @@ public sealed class HouseWorld : IDisposable
     public EngineRuntime Runtime => Host.Runtime;
 
     public GTimeControl Time { get; }
+
+    public GSession Session { get; }
 
     public GAdvertisement Advertisement { get; }
 

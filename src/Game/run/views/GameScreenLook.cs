@@ -25,6 +25,7 @@ public sealed class GameScreenLook : Component
 
     private GameScene? m_Scene;
     private NeonSounds? m_Sounds;
+    private GameObject? m_Shade;
 
     /// <summary>The backdrop image; <see cref="SetBackdrop"/> puts the song's picture in it.</summary>
     public Image? Backdrop { get; private set; }
@@ -62,6 +63,7 @@ public sealed class GameScreenLook : Component
         var region = new RectF((picture.Width - width) * 0.5f, (picture.Height - height) * 0.5f, width, height);
         Backdrop.Sprite = new Sprite(picture, region);
         Backdrop.Color = new Color(0.45f, 0.45f, 0.55f);
+        m_Shade?.SetActive(true);
     }
 
     protected override void LateUpdate()
@@ -153,6 +155,10 @@ public sealed class GameScreenLook : Component
         var shade = new GameObject("Shade", back);
         shade.AddComponent<RectTransform>().Stretch();
         UiBuild.Image(shade, NeonArt.Backdrop, Color.White.WithAlpha(0.55f));
+        // Over the neon backdrop itself the shade changes nothing but costs a screenful of pixels a frame: it is
+        // shown only over a song's picture.
+        shade.SetActive(false);
+        m_Shade = shade;
 
         var stage = UiBuild.CanvasObject("Stage Canvas", scene.Root, SortingLayers.Game, 0);
         var lanePanel = UiBuild.Rect(stage, "Lanes", Vector2.Zero, new Vector2(4f * width, LogicalCanvas.Height - topY + 40f), new Vector2(lanesLeft, topY - 40f), Vector2.Zero);

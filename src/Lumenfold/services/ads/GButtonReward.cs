@@ -62,8 +62,7 @@ public sealed class GButtonReward : Component
         }
 
         // Each show gets its own answer: a late or repeated answer of an earlier show finds it already answered.
-        GAdAnswer? show = null;
-        show = new GAdAnswer(() => Reward(show!), () => Fail(show!));
+        var show = new GAdAnswer(Reward, () => m_OnFail?.Invoke());
         m_Show = show;
         if (m_Type == eType.Video)
         {
@@ -87,22 +86,9 @@ public sealed class GButtonReward : Component
         }
     }
 
-    private void Reward(GAdAnswer show)
+    private void Reward()
     {
-        if (!ReferenceEquals(show, m_Show))
-        {
-            return;
-        }
-
         m_CurrencyReward.Reward();
         m_OnSuccess?.Invoke();
-    }
-
-    private void Fail(GAdAnswer show)
-    {
-        if (ReferenceEquals(show, m_Show))
-        {
-            m_OnFail?.Invoke();
-        }
     }
 }
