@@ -127,7 +127,10 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         var (worstStep, leadAfter, leadPaused) = (Float(resume.Groups[1].Value), Float(resume.Groups[2].Value), Float(resume.Groups[3].Value));
         output.WriteLine($"largest clock step off the frame time {worstStep} ms; clock ahead of the music {leadAfter} ms after, {leadPaused} ms when paused");
         Assert.True(worstStep < 8f, $"the clock jumped {worstStep} ms in a frame after the resume");
-        Assert.True(Math.Abs(leadAfter - leadPaused) < 5f, $"the clock's lead on the music moved from {leadPaused} to {leadAfter} ms");
+        // The jump test is the clock's own step. Its lead on the music is read through the music's position, which moves
+        // in audio buffers of about 19 ms, and the clock's steering moves it by a few ms a second by itself: it may
+        // move by less than one buffer across the resume, not by a buffer or more.
+        Assert.True(Math.Abs(leadAfter - leadPaused) < 18f, $"the clock's lead on the music moved from {leadPaused} to {leadAfter} ms");
         s.Shot("pause-03-resumed");
 
         // Escape pauses too; leaving from the popup ends the run on its results.
