@@ -22,6 +22,9 @@ public sealed class GNotification : Component
     public Data[] m_DataList = [];
 
     private readonly List<uint> m_Shown = [];
+
+    // Counts the cancellations, so a show whose id arrives after the switch went off is closed, not kept.
+    private int m_CancelCount;
     private EngineRuntime? m_Runtime;
     private bool active = true;
     private Task<IDesktopNotifier>? m_Connecting;
@@ -181,6 +184,7 @@ public sealed class GNotification : Component
             }
 
             m_Shown.Clear();
+            m_CancelCount++;
         }
     }
 
@@ -193,16 +197,30 @@ public sealed class GNotification : Component
 
         var title = NotificationText.Title(reminder.Title);
         var body = NotificationText.Body(reminder.Text, notifier.SupportsBodyMarkup);
+        int cancelsBefore;
+        lock (m_Shown)
+        {
+            cancelsBefore = m_CancelCount;
+        }
+
         var shown = notifier.ShowAsync(title, body);
         shown.ContinueWith(t =>
         {
-            if (t.IsCompletedSuccessfully)
+            if (!t.IsCompletedSuccessfully)
             {
-                lock (m_Shown)
+                return;
+            }
+
+            lock (m_Shown)
+            {
+                if (cancelsBefore == m_CancelCount)
                 {
                     m_Shown.Add(t.Result);
+                    return;
                 }
             }
+
+            Observe(notifier.CloseAsync(t.Result), "close");
         }, System.Threading.Tasks.TaskScheduler.Default);
         Observe(shown, "show");
     }
