@@ -2,6 +2,7 @@ using Fourfall.Engine;
 using Lumenfold.Advertisement;
 using Lumenfold.Cheat;
 using Lumenfold.Flow;
+using Lumenfold.Services;
 using Lumenfold.Time;
 
 namespace Fourfall;
@@ -46,6 +47,7 @@ public static class MainScene
 
         WalletServices.Build(settings.WorldClock);
         MenuScenes.BuildServices();
+        GLinkOpener.Current = new GLinkOpener(settings.LinkHosts ?? GLinkOpener.DefaultHosts);
         Toast.Create();
         AdServices.Build();
 

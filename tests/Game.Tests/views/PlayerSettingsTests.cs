@@ -47,6 +47,17 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(12f, PlayerSettings.Load(path).AudioOffsetMs);
     }
 
+    [Theory]
+    [InlineData("""{ "linkHosts": ["play.google.com", "example.org"] }""", "play.google.com,example.org")]
+    [InlineData("""{ "linkHosts": "example.org" }""", null)]
+    [InlineData("""{ "linkHosts": ["example.org", 5] }""", null)]
+    [InlineData("""{}""", null)]
+    public void Link_hosts_are_a_list_of_names_or_the_game_s_own(string json, string? hosts)
+    {
+        PlayerSettings settings = Load(json);
+        Assert.Equal(hosts, settings.LinkHosts is { } list ? string.Join(",", list) : null);
+    }
+
     [Fact]
     public void Keys_offset_and_font_are_read()
     {

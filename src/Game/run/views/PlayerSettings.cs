@@ -46,6 +46,12 @@ public sealed class PlayerSettings
     /// clock and the time service says it is not connected. The service itself takes only https (or http to this machine).</summary>
     public string? WorldClock { get; private set; }
 
+    /// <summary>
+    /// Hosts outside links may open (<c>linkHosts</c>, a list of host names), or null for the game's own store and maker
+    /// pages. Only http(s) links to these hosts open, whatever remote configuration names.
+    /// </summary>
+    public IReadOnlyList<string>? LinkHosts { get; private set; }
+
     public static string DefaultPath()
     {
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
@@ -183,6 +189,18 @@ public sealed class PlayerSettings
         if (root.TryGetProperty("testers", out var testers))
         {
             Testers = testers.GetRawText();
+        }
+
+        if (root.TryGetProperty("linkHosts", out var hosts))
+        {
+            if (hosts.ValueKind == JsonValueKind.Array && hosts.EnumerateArray().All(h => h.ValueKind == JsonValueKind.String))
+            {
+                LinkHosts = [.. hosts.EnumerateArray().Select(h => h.GetString()!)];
+            }
+            else
+            {
+                Log.Warning($"PlayerSettings.Load - {path}: \"linkHosts\" must be a list of host names; the game's own hosts are used");
+            }
         }
 
         if (root.TryGetProperty("remoteConfig", out var remote))
