@@ -6,7 +6,8 @@ namespace Fourfall;
 /// <summary>
 /// "My songs": the player's imported songs, each in its three difficulties, free to play and keeping their own stars
 /// under ids made from the song's content. Files dropped on the window are imported in the background and the table
-/// reloads when each one is in.
+/// reloads when each one is in. The favourites table lists the hearted ones through <see cref="FavouriteRows"/>, with
+/// the same rows, so a heart, the stars and a click behave there as here.
 /// </summary>
 public sealed class SongTableMine : SongTable
 {
@@ -22,13 +23,21 @@ public sealed class SongTableMine : SongTable
     /// <summary>What the running import is doing.</summary>
     public TextLabel? Status { get; set; }
 
-    public override void OnCellClicked(Album album)
+    public override void OnCellClicked(Album album) => TryPlay(album);
+
+    /// <summary>Plays <paramref name="album"/> when it is one of the library's rows; false for any other song.</summary>
+    public bool TryPlay(Album album)
     {
-        if (m_Rows.TryGetValue(album.m_Id, out var row))
+        if (!m_Rows.TryGetValue(album.m_Id, out var row) || !ReferenceEquals(row.Album, album))
         {
-            Menu?.PlayLibrarySong(row.Song, row.Difficulty);
+            return false;
         }
+        Menu?.PlayLibrarySong(row.Song, row.Difficulty);
+        return true;
     }
+
+    /// <summary>The library's rows that carry a heart, in this table's order.</summary>
+    public List<SongListData> FavouriteRows() => [.. LibraryRows().Where(r => r.Album.Favourite)];
 
     /// <summary>Takes files dropped on the window and reports finished imports; called every frame by the menu.</summary>
     public void Watch(IReadOnlyList<string> dropped)
@@ -57,7 +66,14 @@ public sealed class SongTableMine : SongTable
 
     protected override List<SongListData> GetData()
     {
-        var rows = new List<SongListData>();
+        List<SongListData> rows = [.. LibraryRows()];
+        MenuLook.Show(Hint, rows.Count == 0);
+        return rows;
+    }
+
+    private List<AlbumData> LibraryRows()
+    {
+        var rows = new List<AlbumData>();
         foreach (LibrarySong song in Imports?.Library.Songs() ?? [])
         {
             foreach (Difficulty difficulty in Enum.GetValues<Difficulty>())
@@ -65,7 +81,6 @@ public sealed class SongTableMine : SongTable
                 rows.Add(new AlbumData(AlbumOf(song, difficulty), -1));
             }
         }
-        MenuLook.Show(Hint, rows.Count == 0);
         return rows;
     }
 
