@@ -52,7 +52,16 @@ public sealed partial class Menu : GElement
         }
     }
 
-    public override void Tick() => Mine?.Watch(EngineRuntime.Current.Input.DroppedFiles);
+    public override void Tick()
+    {
+        IReadOnlyList<string> dropped = EngineRuntime.Current.Input.DroppedFiles;
+        if (dropped.Count > 0 && Mine is not null && Tabs is not null)
+        {
+            // A song dropped on the window goes to "My songs": that tab shows how its import goes.
+            Tabs.Select(TabList.FindIndex(tab => tab.ListSongList.Contains(Mine)));
+        }
+        Mine?.Watch(dropped);
+    }
 
     /// <summary>Plays one of the player's own songs; they cost no energy.</summary>
     public void PlayLibrarySong(Fourfall.Charting.LibrarySong song, Fourfall.Charting.Difficulty difficulty) =>

@@ -48,15 +48,25 @@ public sealed class SongTableMine : SongTable
         }
         if (dropped.Count > 0)
         {
+            Log.Info($"SongTableMine.Watch - {dropped.Count} file(s) to import");
             Imports.Enqueue(dropped);
-            Toast.Show(Translate("Mine_Importing"));
         }
         if (Imports.Poll() is { } finished)
         {
-            Toast.Show(finished.Result is { } result
-                ? EngineRuntime.Current.Localization.Translate(result.AlreadyInLibrary ? "Mine_Already" : "Mine_Imported", new Dictionary<string, string> { ["title"] = result.Song.Title })
-                : TextEscape.Escape(finished.Name) + ": " + finished.Error);
+            // A refusal names the file on one line and the reason on the next (the toast does not wrap), and stays
+            // longer: there is more to read.
+            if (finished.Result is { } result)
+            {
+                Toast.Show(EngineRuntime.Current.Localization.Translate(result.AlreadyInLibrary ? "Mine_Already" : "Mine_Imported", new Dictionary<string, string> { ["title"] = result.Song.Title }));
+            }
+            else
+            {
+                Toast.Show(TextEscape.Escape(finished.Name) + ":\n" + finished.Error, 2f * Toast.DefaultSeconds);
+            }
             Reload(-1f);
+            Log.Info(finished.Result is { } song
+                ? $"SongTableMine.Watch - {TextEscape.Escape(finished.Name)} is in as \"{TextEscape.Escape(song.Song.Title)}\"; {Data.Count} rows"
+                : $"SongTableMine.Watch - {TextEscape.Escape(finished.Name)} refused: {finished.Error}");
         }
         if (Status is not null)
         {
@@ -83,8 +93,6 @@ public sealed class SongTableMine : SongTable
         }
         return rows;
     }
-
-    private static string Translate(string term) => EngineRuntime.Current.Localization.Translate(term);
 
     private Album AlbumOf(LibrarySong song, Difficulty difficulty)
     {

@@ -155,7 +155,11 @@ public sealed class MenuFlowTests
         Assert.True(mine.Hint!.ActiveSelf);
         string song = Path.Combine(Lumenfold.Data.GDataAssetLoader.DefaultContentRoot(), "mp3", "paper-lanterns-easy.mp3");
 
+        world.Menu.Tabs!.Select(0);
+        world.Steps(1);
         world.Runtime.Input.DropFiles([song, Path.Combine(world.Store.Directory, "no-such-song.mp3")]);
+        world.Steps(1);
+        Assert.Equal("Menu_Tab_Mine", world.Menu.TabList[world.Menu.Tabs.Selected].Term);
         DateTime giveUp = DateTime.UtcNow.AddSeconds(120);
         while ((mine.Data.Count < 3 || mine.Imports!.IsBusy) && DateTime.UtcNow < giveUp)
         {
