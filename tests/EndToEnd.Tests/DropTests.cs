@@ -8,7 +8,7 @@ namespace Fourfall.EndToEnd.Tests;
 /// game's window, over the desktop's drag-and-drop protocol. Set FOURFALL_E2E_SHOTS to a folder to keep the screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class DropTests(DisplayFixture fixture, ITestOutputHelper output)
+public sealed class DropTests(DisplayFixture fixture, ITestOutputHelper output) : WindowTestBase(fixture, output)
 {
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(90);
 
@@ -31,14 +31,12 @@ public sealed class DropTests(DisplayFixture fixture, ITestOutputHelper output)
             var notes = Path.Combine(folder, "notes.txt");
             File.WriteAllText(notes, "a shopping list, not a song\n");
 
-            using var s = TesterSession.Start(fixture, output, s_Timeout, sound: true);
-            s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
-            Thread.Sleep(500);
+            using var s = StartAtMenu(s_Timeout, sound: true);
             s.Xdo.Click(s.Window, MineTabX, TabY);
             Thread.Sleep(600);
             s.Shot("drop-01-mine-empty");
 
-            using var source = new XdndDragSource(fixture.Display);
+            using var source = new XdndDragSource(Fixture.Display);
             source.Drop(s.Window, [song], s_Timeout);
             s.WaitFor("SongTableMine.Watch - 1 file(s) to import");
             // The frame that saves this picture is drawn while the song is being charted.
@@ -64,31 +62,11 @@ public sealed class DropTests(DisplayFixture fixture, ITestOutputHelper output)
             Assert.Matches(@"Download Uri Success - file://\S*/fourfall/library/[0-9a-f]{16}/song-normal\.txt", s.Game.Output);
             Thread.Sleep(500);
             s.Shot("drop-05-run-waiting");
-            var deadline = DateTime.UtcNow + s_Timeout;
-            while (s.Count("Starting ") == 0)
-            {
-                Assert.True(DateTime.UtcNow < deadline, "the run never started:\n" + s.Game.Output);
-                s.Xdo.Key(s.Window, "space");
-                Thread.Sleep(300);
-            }
-
+            s.PressPlay();
             s.WaitFor("Started ");
-            var shotInPlay = false;
-            deadline = DateTime.UtcNow + TimeSpan.FromMinutes(3);
             // At its end the run shows its results (and logs the end) or goes back to the menu, which it has not
             // been switched to before: either way the song was played to its end.
-            while (s.Count("GameManager.GameOver - Run Finished") + s.Count("GFlow.SwitchScreen - Menu") == 0)
-            {
-                Assert.True(DateTime.UtcNow < deadline && !s.Game.HasExited, "the song never ended:\n" + s.Game.Output);
-                s.Xdo.Key(s.Window, "d", "f", "j", "k");
-                if (!shotInPlay)
-                {
-                    Thread.Sleep(3000);
-                    s.Shot("drop-06-playing");
-                    shotInPlay = true;
-                }
-            }
-
+            s.PlayWithKeys(() => s.Count("GameManager.GameOver - Run Finished") + s.Count("GFlow.SwitchScreen - Menu") > 0, "drop-06-playing", TimeSpan.FromMinutes(3));
             Thread.Sleep(2500);
             s.Shot("drop-07-after-the-end");
         }
