@@ -20,7 +20,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     private const int LookX = 270;
     private const int TabY = 112;
     private const int FirstRowY = 212;
-    private const int LanguageButtonY = 395;
+    private const int LanguageButtonY = 355;
 
     private static (int R, int G, int B) Rgb(uint pixel) => ((int)(pixel >> 24), (int)((pixel >> 16) & 0xFF), (int)((pixel >> 8) & 0xFF));
 
