@@ -14,7 +14,7 @@ public sealed partial class AppTests
     [Fact]
     public void The_coin_top_up_pays_only_for_a_card_watched_to_its_end_and_start_up_shows_no_advert()
     {
-        using var s = Start(s_Timeout);
+        using var s = Start();
         s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
         Assert.Equal(1, s.Count("GAdvertisement - ShowInterstitial: Force False"));
         Assert.Equal(0, s.Count("House - Show Interstitial"));

@@ -22,12 +22,14 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     private const int FirstRowY = 212;
     private const int LanguageButtonY = 355;
 
+    private TesterSession Start() => Start(s_Timeout);
+
     private static (int R, int G, int B) Rgb(uint pixel) => ((int)(pixel >> 24), (int)((pixel >> 16) & 0xFF), (int)((pixel >> 8) & 0xFF));
 
     [Fact]
     public void The_splash_leads_to_the_menu_popups_stack_and_go_with_the_back_key_and_the_root_asks_twice()
     {
-        using var s = Start(s_Timeout);
+        using var s = Start();
         var splash = s.Shot("01-splash");
         var menu = "GGameNavigator.IELoad - Menu";
         var splashSaved = s.Game.Output.IndexOf("RaylibScreenshot.Save", StringComparison.Ordinal);
@@ -194,7 +196,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     [Fact]
     public void The_console_opens_on_a_tester_s_device_and_runs_a_command()
     {
-        using var s = Start(s_Timeout);
+        using var s = Start();
         s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
         s.Xdo.Key(s.Window, "grave");
         Thread.Sleep(300);
