@@ -14,6 +14,10 @@ public sealed class AutoCharter
     /// <summary>The longest hold: past two seconds a held note is a wait, not a note.</summary>
     private const int MaxHoldMs = 2000;
 
+    private const double BrightPitch = 0.6;
+    private const double BrightMinStrength = 0.9;
+    private const double DarkStrengthSlope = 2;
+
     private static readonly (int, int)[] s_TwinPairs = [(0, 3), (1, 2), (0, 2), (1, 3), (0, 1), (2, 3)];
 
     private readonly SongAnalysis m_Song;
@@ -100,7 +104,7 @@ public sealed class AutoCharter
         foreach (var onset in m_Song.Onsets)
         {
             int ms = (int)Math.Round(onset.Seconds * 1000);
-            if (ms < first || ms > m_Chart.EndFrame || onset.Strength < m_Style.MinStrength || !onset.Clear)
+            if (ms < first || ms > m_Chart.EndFrame || onset.Strength < LeastStrength(onset) || !onset.Clear)
             {
                 continue;
             }
@@ -128,6 +132,9 @@ public sealed class AutoCharter
         }
         return chosen.Select(ms => byMs[ms]).ToList();
     }
+
+    private double LeastStrength(Onset onset) =>
+        Math.Max(m_Style.MinStrength, BrightMinStrength + (DarkStrengthSlope * Math.Max(0, BrightPitch - onset.Pitch)));
 
     /// <summary>Each pick's pitch as a share of the picks below it, so the four tracks are used about evenly.</summary>
     private static double[] Ranks(List<Pick> picks)

@@ -52,7 +52,7 @@ public sealed class OnsetRefiner
         bool highPass = pitch > 0.5;
         int first = (int)((seconds - Before) * m_Rate) - ((BeforeBlocks + MaxWalkBack) * m_Block);
         int blocks = (int)((Before + After) * 1000) + BeforeBlocks + MaxWalkBack + AfterBlocks;
-        if (first < 1 || first + ((blocks + 1) * m_Block) >= m_Mono.Length)
+        if (first < 2 || first + ((blocks + 1) * m_Block) >= m_Mono.Length)
         {
             return (seconds, false);
         }
@@ -63,7 +63,7 @@ public sealed class OnsetRefiner
             int start = first + (k * m_Block);
             for (int i = start; i < start + m_Block; i++)
             {
-                double x = highPass ? m_Mono[i] - m_Mono[i - 1] : m_Mono[i];
+                double x = pitch >= 2 || !highPass ? m_Mono[i] - 2 * m_Mono[i - 1] + m_Mono[i - 2] : m_Mono[i] - m_Mono[i - 1];
                 sum += x * x;
             }
             energy[k] = sum;
