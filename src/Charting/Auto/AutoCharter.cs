@@ -18,12 +18,10 @@ public sealed class AutoCharter
     private const double BrightMinStrength = 0.9;
     private const double DarkStrengthSlope = 2;
 
-    private static readonly (int, int)[] s_TwinPairs = [(0, 3), (1, 2), (0, 2), (1, 3), (0, 1), (2, 3)];
-
     private readonly SongAnalysis m_Song;
     private readonly AutoChartStyle m_Style;
+    private readonly ChartSheet m_Sheet;
     private readonly Chart m_Chart;
-    private readonly TrackBook m_Book;
     private readonly int m_MomentGap;
     private int m_LastTrack = -1;
     private int m_LastMs = int.MinValue / 2;
@@ -36,16 +34,8 @@ public sealed class AutoCharter
         m_Holds = holds;
         m_Song = song;
         m_Style = style;
-        m_Chart = new Chart
-        {
-            Difficulty = style.Difficulty,
-            TrackDurationMs = style.TrackDurationMs,
-            Source = source,
-            Clip = source,
-            StartFrame = 0,
-            EndFrame = (int)Math.Floor(song.Seconds * 1000),
-        };
-        m_Book = new TrackBook(Chart.NumberOfTrack, ChartRules.MinTrackGapMs(style.Difficulty));
+        m_Sheet = new ChartSheet(style.Difficulty, style.TrackDurationMs, source, (int)Math.Floor(song.Seconds * 1000));
+        m_Chart = m_Sheet.Chart;
         m_MomentGap = style.MomentGapMs(song.Beats.BeatSeconds);
     }
 
@@ -162,9 +152,9 @@ public sealed class AutoCharter
         }
         foreach (int track in Tracks(desired, pick.Ms))
         {
-            if (m_Book.IsFree(track, pick.Ms, end))
+            if (m_Sheet.Book.IsFree(track, pick.Ms, end))
             {
-                m_Book.Reserve(track, pick.Ms, end);
+                m_Sheet.Book.Reserve(track, pick.Ms, end);
                 var hold = new ChartHold([new HoldSegment(track, pick.Ms, end)]);
                 m_Chart.Holds.Add(hold);
                 Placed(pick.Ms, track);
@@ -176,33 +166,20 @@ public sealed class AutoCharter
 
     private bool TryTwin(Pick pick, int desired)
     {
-        var pairs = new List<(int, int)> { (desired, Chart.NumberOfTrack - 1 - desired) };
-        pairs.AddRange(s_TwinPairs);
-        foreach (var (a, b) in pairs)
+        if (!m_Sheet.PlaceTwin(pick.Ms, desired))
         {
-            if (a != b && m_Book.IsFree(a, pick.Ms, pick.Ms) && m_Book.IsFree(b, pick.Ms, pick.Ms))
-            {
-                m_Book.Reserve(a, pick.Ms, pick.Ms);
-                m_Book.Reserve(b, pick.Ms, pick.Ms);
-                m_Chart.Twins.Add(new ChartTwin(pick.Ms, Math.Min(a, b), Math.Max(a, b)));
-                Placed(pick.Ms, -1);
-                return true;
-            }
+            return false;
         }
-        return false;
+        Placed(pick.Ms, -1);
+        return true;
     }
 
     private void TryTap(Pick pick, int desired)
     {
-        foreach (int track in Tracks(desired, pick.Ms))
+        int track = m_Sheet.PlaceTap(pick.Ms, Tracks(desired, pick.Ms));
+        if (track >= 0)
         {
-            if (m_Book.IsFree(track, pick.Ms, pick.Ms))
-            {
-                m_Book.Reserve(track, pick.Ms, pick.Ms);
-                m_Chart.Taps.Add(new ChartTap(pick.Ms, track));
-                Placed(pick.Ms, track);
-                return;
-            }
+            Placed(pick.Ms, track);
         }
     }
 
@@ -219,7 +196,7 @@ public sealed class AutoCharter
                 ? desired - step
                 : desired + step;
         }
-        return Enumerable.Range(0, Chart.NumberOfTrack).OrderBy(t => Math.Abs(t - desired)).ThenBy(t => t > desired ? 0 : 1);
+        return ChartSheet.ByCloseness(desired);
     }
 
     private void Placed(int ms, int track)
