@@ -14,6 +14,7 @@ public sealed class AutoCharter
     /// <summary>The longest hold: past two seconds a held note is a wait, not a note.</summary>
     private const int MaxHoldMs = 2000;
 
+    private const double AfterglowSeconds = 0.08;
     private const double BrightPitch = 0.6;
     private const double BrightMinStrength = 0.9;
     private const double DarkStrengthSlope = 2;
@@ -91,10 +92,12 @@ public sealed class AutoCharter
     {
         int first = m_Style.TrackDurationMs + LeadInMs;
         var candidates = new List<Pick>();
-        foreach (var onset in m_Song.Onsets)
+        var onsets = m_Song.Onsets;
+        for (int i = 0; i < onsets.Count; i++)
         {
+            var onset = onsets[i];
             int ms = (int)Math.Round(onset.Seconds * 1000);
-            if (ms < first || ms > m_Chart.EndFrame || onset.Strength < LeastStrength(onset) || !onset.Clear)
+            if (ms < first || ms > m_Chart.EndFrame || onset.Strength < LeastStrength(onset) || !onset.Clear || IsAfterglow(i))
             {
                 continue;
             }
@@ -121,6 +124,19 @@ public sealed class AutoCharter
             }
         }
         return chosen.Select(ms => byMs[ms]).ToList();
+    }
+
+    private bool IsAfterglow(int index)
+    {
+        var onsets = m_Song.Onsets;
+        for (int j = index - 1; j >= 0 && onsets[index].Seconds - onsets[j].Seconds < AfterglowSeconds; j--)
+        {
+            if (onsets[j].Strength > onsets[index].Strength)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private double LeastStrength(Onset onset) =>
