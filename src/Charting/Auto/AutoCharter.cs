@@ -14,9 +14,20 @@ public sealed class AutoCharter
     /// <summary>The longest hold: past two seconds a held note is a wait, not a note.</summary>
     private const int MaxHoldMs = 2000;
 
+    /// <summary>
+    /// An onset this soon after a stronger one is taken for part of that sound (a sample's second strike, an echo, a
+    /// reverb's rise), not a note of its own. Faster notes are past what a chart asks anyway.
+    /// </summary>
     private const double AfterglowSeconds = 0.08;
-    private const double BrightPitch = 0.6;
+
+    /// <summary>
+    /// The least strength of a bright onset (pitch from <see cref="BrightPitch"/> up), whose attack is sharp enough
+    /// to place even when it barely stands out. Darker onsets need <see cref="DarkStrengthSlope"/> more per unit of
+    /// pitch below: a low sound's first cycles are long, and only a strong rise marks its start to the millisecond.
+    /// </summary>
     private const double BrightMinStrength = 0.9;
+
+    private const double BrightPitch = 0.6;
     private const double DarkStrengthSlope = 2;
 
     private readonly SongAnalysis m_Song;
@@ -126,6 +137,7 @@ public sealed class AutoCharter
         return chosen.Select(ms => byMs[ms]).ToList();
     }
 
+    /// <summary>Whether the onset at <paramref name="index"/> follows a stronger one within <see cref="AfterglowSeconds"/>.</summary>
     private bool IsAfterglow(int index)
     {
         var onsets = m_Song.Onsets;
@@ -139,6 +151,7 @@ public sealed class AutoCharter
         return false;
     }
 
+    /// <summary>The strength an onset needs to be charted at this difficulty: the style's, or more for a dark sound.</summary>
     private double LeastStrength(Onset onset) =>
         Math.Max(m_Style.MinStrength, BrightMinStrength + (DarkStrengthSlope * Math.Max(0, BrightPitch - onset.Pitch)));
 

@@ -21,7 +21,7 @@ public sealed class OnsetDetector
     /// <summary>A peak must also be this many times the local median.</summary>
     private const double MedianRatio = 1.5;
 
-    /// <summary>The weakest peak kept, as a share of the threshold: weaker ones are left to dense charts to take or leave.</summary>
+    /// <summary>The weakest peak kept, as a share of the threshold: the ones just under it are for Hard to take or leave.</summary>
     private const double LeastStrength = 0.85;
 
     /// <summary>The band that rose must be this much louder just after the onset than just before, in dB.</summary>
