@@ -157,6 +157,9 @@ public sealed partial class Menu : GElement
 
     public void OnButtonSetting() => Setting.Open(this);
 
+    /// <summary>Asks for the path of a song file; the path joins the import queue of dropped files.</summary>
+    public void OpenImportPath() => GFlow.OpenPopup(ImportPath.NAME, new ImportPathData { Callback = path => Mine?.Import([path]) });
+
     public void OpenPopupMoreEnergy() => GFlow.OpenPopup(MoreEnergyName, new MoreEnergyData { Callback = CloseMoreEnergy });
 
     public void OpenPopupMoreMoney() => GFlow.OpenPopup(MoreMoneyName, new MoreMoneyData { Callback = CloseMoreMoney });

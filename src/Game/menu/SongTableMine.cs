@@ -39,6 +39,13 @@ public sealed class SongTableMine : SongTable
     /// <summary>The library's rows that carry a heart, in this table's order.</summary>
     public List<SongListData> FavouriteRows() => [.. LibraryRows().Where(r => r.Album.Favourite)];
 
+    /// <summary>Queues files for import, behind any still waiting.</summary>
+    public void Import(IReadOnlyList<string> paths)
+    {
+        Log.Info($"SongTableMine.Import - {paths.Count} file(s) to import");
+        Imports?.Enqueue(paths);
+    }
+
     /// <summary>Takes files dropped on the window and reports finished imports; called every frame by the menu.</summary>
     public void Watch(IReadOnlyList<string> dropped)
     {
@@ -48,8 +55,7 @@ public sealed class SongTableMine : SongTable
         }
         if (dropped.Count > 0)
         {
-            Log.Info($"SongTableMine.Watch - {dropped.Count} file(s) to import");
-            Imports.Enqueue(dropped);
+            Import(dropped);
         }
         if (Imports.Poll() is { } finished)
         {
