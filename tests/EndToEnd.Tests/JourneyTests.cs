@@ -26,9 +26,9 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
     private const int PauseX = 492;
     private const int PauseY = 132;
     private const int MoreHPY = 715;
-    private const int RewardY = 770;
+    private const int RewardY = 600;
     private const int HomeX = 150;
-    private const int ResultButtonsY = 875;
+    private const int ResultButtonsY = 910;
 
     [GeneratedRegex(@"End\.Enter - score (\d+), stars (\d+), coins (\d+)")]
     private static partial Regex EndLine();

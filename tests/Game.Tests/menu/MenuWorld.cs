@@ -24,13 +24,17 @@ public sealed class MenuWorld : IDisposable
         GAnalytics.Current = new GAnalyticsLog(Path.Combine(m_Saves.Store.Directory, "state"));
         Menu.LibraryRoot = Path.Combine(m_Saves.Store.Directory, "library");
         Host = new HeadlessHost();
-        GameApp.RegisterScenes(Runtime.Scenes, new PlayerSettings(), window: null, cheats: false);
+        // The player's settings file sits in the temporary folder: what the game saves there never reaches the real one.
+        Settings = PlayerSettings.Load(Path.Combine(m_Saves.Store.Directory, "settings.json"));
+        GameApp.RegisterScenes(Runtime.Scenes, Settings, window: null, cheats: false);
         Host.Input.MovePointer(new Vector2(-10f, -10f));
         Runtime.Scenes.LoadNow(SplashScene.NAME);
         Assert.True(Until(() => GFlow.Instance()?.CurrentState is Menu && !GInputBlocker.IsBlocked), "the menu never came");
     }
 
     public HeadlessHost Host { get; }
+
+    public PlayerSettings Settings { get; }
 
     public EngineRuntime Runtime => Host.Runtime;
 
