@@ -328,6 +328,8 @@ public sealed class End : GElement
             group.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = home with { Y = home.Y - 20f };
         }
 
+        Background1!.SetActive(true);
+        Background2!.SetActive(false);
         TextScore!.Text = "0";
         TextCoin!.Text = "+0";
         CoinRect!.Transform.Scale = Vector2.Zero;
