@@ -33,6 +33,12 @@ public sealed class LibraryRoadTests
         GameData = GameManagerData.ForLibrary(new LibraryRun(row, song.ChartPath(Difficulty.Easy), song.AudioPath)),
     };
 
+    private static End Arrive(RoadWorld world, EndData data)
+    {
+        GFlow.SwitchScreen(End.NAME, data);
+        return world.WaitFor<End>();
+    }
+
     /// <summary>Records every GAME_OVER report: game, mode, seconds.</summary>
     private static List<(string Game, string Mode, float Seconds)> ListenGameOver()
     {
@@ -63,8 +69,7 @@ public sealed class LibraryRoadTests
         row.Star = best;
         var (energy, coins) = (RoadWorld.Energy, MenuWorld.Coins);
 
-        GFlow.SwitchScreen(End.NAME, LibraryResult(row, song, stars));
-        var end = world.WaitFor<End>();
+        var end = Arrive(world, LibraryResult(row, song, stars));
         world.Host.StepSeconds(6f);
 
         Assert.Equal(bestAfter, row.Star);
@@ -143,5 +148,23 @@ public sealed class LibraryRoadTests
         PlayAndLeave(world, again, 1f);
         Assert.Equal(2, reports.Count);
         Assert.Equal(2, GRecord.Get(eRecord.PLAY_COUNT));
+    }
+
+    [Fact]
+    public void A_replay_whose_chart_has_gone_is_uncovered_to_show_the_problem_instead_of_waiting_under_the_fade()
+    {
+        using var world = new RoadWorld();
+        var (song, row) = ShelveOne(world);
+        var end = Arrive(world, LibraryResult(row, song, 1));
+        world.Host.StepSeconds(6f);
+        File.Delete(song.ChartPath(Difficulty.Easy));
+
+        end.OnButtonReplay();
+
+        var play = world.WaitFor<PlayScreen>();
+        Assert.False(world.Flow.IsSequenceRunning);
+        Assert.False(GInputBlocker.IsBlocked);
+        var message = play.GameObject.GetComponentsInChildren<TextLabel>().Select(l => l.Text);
+        Assert.Contains(message, t => t.StartsWith("Chart not found", StringComparison.Ordinal));
     }
 }
