@@ -314,7 +314,7 @@ public sealed class End : GElement
 
     private string ApplyOffset(float offsetMs)
     {
-        var error = m_Settings!.ApplyAudioOffset(offsetMs);
+        var error = m_Settings!.SaveAudioOffset(offsetMs);
         return error is null
             ? string.Create(CultureInfo.InvariantCulture, $"Saved: the audio offset is now {m_Settings.AudioOffsetMs:+0;-0;0} ms")
             : "Not saved: " + error;

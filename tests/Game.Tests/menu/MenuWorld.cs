@@ -17,15 +17,16 @@ public sealed class MenuWorld : IDisposable
     private readonly TempSaveStore m_Saves = new();
     private readonly GAnalyticsLog m_PreviousAnalytics = GAnalytics.Current;
 
-    public MenuWorld()
+    /// <param name="settings">The player's settings the game runs with; unless given, the defaults over a file in the temporary folder.</param>
+    public MenuWorld(PlayerSettings? settings = null)
     {
         GFlow.IsTestMode = false;
         GEventDispatcher.Instance.Clear();
         GAnalytics.Current = new GAnalyticsLog(Path.Combine(m_Saves.Store.Directory, "state"));
         Menu.LibraryRoot = Path.Combine(m_Saves.Store.Directory, "library");
         Host = new HeadlessHost();
-        // The player's settings file sits in the temporary folder: what the game saves there never reaches the real one.
-        Settings = PlayerSettings.Load(Path.Combine(m_Saves.Store.Directory, "settings.json"));
+        // Without settings of its own the game gets a file in the temporary folder: what it saves never reaches the real one.
+        Settings = settings ?? PlayerSettings.Load(Path.Combine(m_Saves.Store.Directory, "settings.json"));
         GameApp.RegisterScenes(Runtime.Scenes, Settings, window: null, cheats: false);
         Host.Input.MovePointer(new Vector2(-10f, -10f));
         Runtime.Scenes.LoadNow(SplashScene.NAME);

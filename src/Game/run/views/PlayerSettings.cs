@@ -25,7 +25,7 @@ public sealed class PlayerSettings
 
     public float AudioOffsetMs { get; private set; }
 
-    /// <summary>The file these settings were read from, where changes made in the game go; null for settings made in code.</summary>
+    /// <summary>The file these settings were read from (whether it existed or not), or null for settings made in code.</summary>
     public string? FilePath { get; private set; }
 
     public string? FontFile { get; private set; }
@@ -138,12 +138,17 @@ public sealed class PlayerSettings
     }
 
     /// <summary>
-    /// Saves <paramref name="ms"/> as the audio offset into <see cref="FilePath"/> (the default file for settings made
-    /// in code), as <see cref="SaveAudioOffset"/> does, and plays the next runs with it. Returns an error, or null.
+    /// Saves <paramref name="ms"/> as the audio offset into <see cref="FilePath"/> as <see cref="SaveAudioOffset(string, float)"/>
+    /// does and, once it is saved, uses it from now on (the next song plays with it). Returns an error, or null.
     /// </summary>
-    public string? ApplyAudioOffset(float ms)
+    public string? SaveAudioOffset(float ms)
     {
-        var error = SaveAudioOffset(FilePath ?? DefaultPath(), ms);
+        if (FilePath is null)
+        {
+            return "these settings have no file";
+        }
+
+        var error = SaveAudioOffset(FilePath, ms);
         if (error is null)
         {
             AudioOffsetMs = MathF.Round(Math.Clamp(ms, -1000f, 1000f));
