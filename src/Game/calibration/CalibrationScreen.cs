@@ -144,6 +144,15 @@ public sealed class CalibrationScreen : GElement
         }
     }
 
+    // Clicks already handed to the mixer would still sound over the next screen.
+    protected override void OnDisable()
+    {
+        foreach (var voice in m_Voices)
+        {
+            voice.Stop();
+        }
+    }
+
     private void Save(float ms)
     {
         if (m_Settings.SaveAudioOffset(ms) is { } error)
