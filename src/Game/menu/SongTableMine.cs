@@ -5,9 +5,10 @@ namespace Fourfall;
 
 /// <summary>
 /// "My songs": the player's imported songs, each in its three difficulties, free to play and keeping their own stars
-/// under ids made from the song's content. Files dropped on the window are imported in the background and the table
-/// reloads when each one is in. The favourites table lists the hearted ones through <see cref="FavouriteRows"/>, with
-/// the same rows, so a heart, the stars and a click behave there as here.
+/// under ids made from the song's content (each row shows its best, as the results screen booked it). Files dropped
+/// on the window are imported in the background and the table reloads when each one is in. The favourites table
+/// lists the hearted ones through <see cref="FavouriteRows"/>, with the same rows, so a heart, the stars and a click
+/// behave there as here.
 /// </summary>
 public sealed class SongTableMine : SongTable
 {
@@ -32,7 +33,7 @@ public sealed class SongTableMine : SongTable
         {
             return false;
         }
-        Menu?.PlayLibrarySong(row.Song, row.Difficulty);
+        Menu?.PlayLibrarySong(album, row.Song, row.Difficulty);
         return true;
     }
 
