@@ -95,10 +95,7 @@ public class ConfirmRetryTests
     public void Enter_reaches_the_default_retry_button_and_retries_once()
     {
         var world = new KeysWorld();
-        int retried = 0, left = 0;
-        ConfirmRetry.Open(world.Owner, () => retried++, () => left++);
-        world.Host.Step();
-        var popup = ConfirmRetry.Current!;
+        var popup = world.Open(wayOut: true);
         Assert.Same(popup.RetryButton, GSubmitKeys.Instance()!.Target());
 
         world.Host.TapKey(Key.Enter);
@@ -106,7 +103,7 @@ public class ConfirmRetryTests
         world.Host.TapKey(Key.Enter);
         world.Host.Step(3);
 
-        Assert.Equal((1, 0), (retried, left));
+        Assert.Equal((1, 0), (world.Retried, world.Left));
         Assert.Null(ConfirmRetry.Current);
         Assert.Equal(0, GInputBlocker.Instance()!.Counter);
         Assert.Equal(0, world.ScreenBack.Presses);
@@ -118,10 +115,7 @@ public class ConfirmRetryTests
     public void The_way_out_leaves_without_retrying_and_gives_the_back_key_back(string how)
     {
         var world = new KeysWorld();
-        int retried = 0, left = 0;
-        ConfirmRetry.Open(world.Owner, () => retried++, () => left++);
-        world.Host.Step();
-        var popup = ConfirmRetry.Current!;
+        var popup = world.Open(wayOut: true);
         Assert.True(popup.LeaveButton!.GameObject.ActiveSelf);
 
         if (how == "Escape")
@@ -135,7 +129,7 @@ public class ConfirmRetryTests
         }
 
         world.Host.Step(3);
-        Assert.Equal((0, 1), (retried, left));
+        Assert.Equal((0, 1), (world.Retried, world.Left));
         Assert.Null(ConfirmRetry.Current);
         Assert.Equal(0, world.ScreenBack.Presses);
         Assert.DoesNotContain(GBack.Instance()!.Actions, a => a is ConfirmRetry);
@@ -148,10 +142,7 @@ public class ConfirmRetryTests
     public void A_second_answer_is_ignored_a_click_and_a_key_in_one_frame_then_leave_and_back()
     {
         var world = new KeysWorld();
-        int retried = 0, left = 0;
-        ConfirmRetry.Open(world.Owner, () => retried++, () => left++);
-        world.Host.Step();
-        var popup = ConfirmRetry.Current!;
+        var popup = world.Open(wayOut: true);
 
         // The pointer's click and Enter land in one frame, then Leave and the back key while it closes.
         Vector2 retry = UiLayout.FrameOf(popup.RetryButton!.GameObject).CanvasRect.Center;
@@ -165,7 +156,7 @@ public class ConfirmRetryTests
         world.Click(popup.RetryButton);
         world.Host.Step(3);
 
-        Assert.Equal((1, 0), (retried, left));
+        Assert.Equal((1, 0), (world.Retried, world.Left));
         Assert.Null(ConfirmRetry.Current);
     }
 
@@ -173,10 +164,7 @@ public class ConfirmRetryTests
     public void Without_a_way_out_Leave_is_hidden_and_the_back_key_is_swallowed()
     {
         var world = new KeysWorld();
-        int retried = 0;
-        ConfirmRetry.Open(world.Owner, () => retried++);
-        world.Host.Step();
-        var popup = ConfirmRetry.Current!;
+        var popup = world.Open(wayOut: false);
 
         Assert.False(popup.LeaveButton!.GameObject.ActiveSelf);
         world.Host.TapKey(Key.Escape);
@@ -186,7 +174,7 @@ public class ConfirmRetryTests
 
         world.Click(popup.RetryButton!);
         world.Host.Step(3);
-        Assert.Equal(1, retried);
+        Assert.Equal(1, world.Retried);
     }
 
     [Theory]
@@ -196,9 +184,7 @@ public class ConfirmRetryTests
     public void The_popup_shows_its_message_in_the_players_language(string language, string caption, string message, string retry, string leave)
     {
         var world = new KeysWorld(language);
-        ConfirmRetry.Open(world.Owner, () => { }, () => { });
-        world.Host.Step();
-        var popup = ConfirmRetry.Current!;
+        var popup = world.Open(wayOut: true);
 
         Assert.Equal(1f, popup.Group!.Alpha);
         string[] texts = [.. popup.GameObject.GetComponentsInChildren<TextLabel>().Select(l => l.Text)];
@@ -229,6 +215,18 @@ public class ConfirmRetryTests
         public GElement Owner { get; }
 
         public BackCounter ScreenBack { get; } = new();
+
+        public int Retried { get; private set; }
+
+        public int Left { get; private set; }
+
+        /// <summary>Opens the popup, with Leave when <paramref name="wayOut"/>, and steps until it is up.</summary>
+        public ConfirmRetry Open(bool wayOut)
+        {
+            ConfirmRetry.Open(Owner, () => Retried++, wayOut ? () => Left++ : null);
+            Host.Step();
+            return ConfirmRetry.Current!;
+        }
 
         /// <summary>Presses and releases the pointer on the button's middle, a frame apart.</summary>
         public void Click(GButton button)
