@@ -20,7 +20,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     private const int LookX = 270;
     private const int TabY = 112;
     private const int FirstRowY = 212;
-    private const int LanguageButtonY = 395;
+    private const int LanguageButtonY = 355;
 
     private TesterSession Start() => TesterSession.Start(fixture, output, s_Timeout);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fourfall;
 using Fourfall.Engine;
+using Fourfall.Tests.Shared;
 using Lumenfold.Currency;
 using Lumenfold.Flow;
 
@@ -17,34 +18,10 @@ if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "settle"))
 const int Stars = 3;
 const int Coins = 30;
 
-Log.Enabled = false;
-SaveStore.Current = new SaveStore(args[0]);
-var host = new HeadlessHost();
-var wallet = new GameObject("GCurrency");
-foreach (var name in new[] { "Coin", "Star" })
-{
-    new GameObject(name, wallet).AddComponent<GCurrencyData>().Duration = 0.3f;
-}
-
-wallet.AddComponent<GCurrency>();
+string[] currencies = ["Coin", "Star"];
+var host = HeadlessWallet.Start(args[0], currencies);
 new GameObject("InputBlocker").AddComponent<GInputBlocker>();
-var canvas = new GameObject("Canvas");
-canvas.AddComponent<Canvas>();
-var icons = new GameObject("Icons", canvas);
-var effectObject = new GameObject("GCurrencyEffect");
-new GameObject("Default", effectObject).AddComponent<GDefaultPattern>();
-effectObject.AddComponent<GCurrencyEffect>().UseIconPool(icons);
-foreach (var name in new[] { "Coin", "Star" })
-{
-    var panelObject = new GameObject("Panel" + name, canvas);
-    panelObject.SetActive(false);
-    panelObject.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(300f, 80f), new Vector2(-200f, 60f));
-    var panel = panelObject.AddComponent<GPanelCurrency>();
-    panel.CurrencyName = name;
-    panel.Image = new GameObject("Icon", panelObject).AddComponent<Image>();
-    panel.TextValue = new GameObject("Value", panelObject).AddComponent<TextLabel>();
-    panelObject.SetActive(true);
-}
+HeadlessWallet.AddPanels(currencies);
 
 var output = Console.Out;
 output.WriteLine("ready");

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Fourfall;
-using Fourfall.Engine;
+using Fourfall.Tests.Shared;
 using Lumenfold.Currency;
 using Lumenfold.Data;
 
@@ -13,13 +13,7 @@ if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo
     return 2;
 }
 
-Log.Enabled = false;
-SaveStore.Current = new SaveStore(args[0]);
-_ = new HeadlessHost();
-var wallet = new GameObject("GCurrency");
-var coin = new GameObject("Coin", wallet).AddComponent<GCurrencyData>();
-coin.DefaultValueWriter = new IntWriter(price);
-wallet.AddComponent<GCurrency>();
+HeadlessWallet.Start(args[0], ["Coin"], coin => coin.DefaultValueWriter = new IntWriter(price));
 var song = new Album { m_Id = "kill-song", m_TypeOfSong = TypeOfSong.Normal, m_TypeOfUnlock = TypeOfUnlock.Coin, m_Coin = price };
 
 var output = Console.Out;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Fourfall;
 using Fourfall.Engine;
+using Fourfall.Tests.Shared;
 using Lumenfold.Advertisement;
 using Lumenfold.Currency;
 using Lumenfold.Data;
@@ -17,9 +18,7 @@ if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo
     return 2;
 }
 
-Log.Enabled = false;
-SaveStore.Current = new SaveStore(args[0]);
-var host = new HeadlessHost();
+var host = HeadlessWallet.Start(args[0], ["Coin"]);
 var services = new GameObject("Services");
 services.AddComponent<GBack>().m_SufOrder = [GInputBlocker.NAME, HouseCard.NAME];
 services.AddComponent<GInputBlocker>();
@@ -30,22 +29,7 @@ services.AddComponent<GTimeControl>();
 var advert = new InternalAd { IconURL = "icon.png", Title = "Alpha", Package = "com.example.alpha", Icon = new Sprite(new Picture(4, 4)) };
 new GameObject("Catalogue").AddComponent<DataManager>().InternalAdSet = new InternalAdSet { EditValue = [advert] };
 
-var wallet = new GameObject("GCurrency");
-new GameObject("Coin", wallet).AddComponent<GCurrencyData>().Duration = 0.3f;
-wallet.AddComponent<GCurrency>();
-var canvas = UiBuild.CanvasObject("Canvas", null, SortingLayers.Overlay, 0);
-var icons = new GameObject("Icons", canvas);
-var effectObject = new GameObject("GCurrencyEffect");
-new GameObject("Default", effectObject).AddComponent<GDefaultPattern>();
-effectObject.AddComponent<GCurrencyEffect>().UseIconPool(icons);
-var panelObject = new GameObject("PanelCoin", canvas);
-panelObject.SetActive(false);
-panelObject.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(300f, 80f), new Vector2(-200f, 60f));
-var panel = panelObject.AddComponent<GPanelCurrency>();
-panel.CurrencyName = "Coin";
-panel.Image = new GameObject("Icon", panelObject).AddComponent<Image>();
-panel.TextValue = new GameObject("Value", panelObject).AddComponent<TextLabel>();
-panelObject.SetActive(true);
+HeadlessWallet.AddPanels("Coin");
 
 var advertisement = AdServices.Build(videoSeconds: 0.05f);
 var video = advertisement.GameObject.GetComponentInChildren<HouseVideo>()!;

@@ -54,11 +54,21 @@ public sealed record MeasureRow(string Song, Difficulty Difficulty, int Notes, i
             Console.WriteLine(string.Create(inv,
                 $"| {r.Song,-26} | {r.MusicPerSecond,7:F1} | {r.Difficulty,-6} | {r.Notes,5} | {r.PerSecond,5:F2} | {r.Share * 100,5:F1}% | {r.Control * 100,6:F1}% |"));
         }
-        foreach (var g in rows.GroupBy(r => r.Difficulty))
+        PrintTotals("", rows);
+    }
+
+    /// <summary>The summary lines of <paramref name="rows"/> by difficulty, each headed by <paramref name="label"/>.</summary>
+    public static void PrintTotals(string label, IEnumerable<MeasureRow> rows)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var list = rows.ToList();
+        foreach (var g in list.GroupBy(r => r.Difficulty))
         {
             int presses = g.Sum(r => r.Presses);
             Console.WriteLine(string.Create(inv,
-                $"{g.Key}: {g.Sum(r => r.Notes)} notes, {presses} presses, {g.Sum(r => r.Within) * 100.0 / presses:F1}% of them within {ToleranceMs:F0} ms; charts: worst {g.Min(r => r.Share) * 100:F1}%, {g.Count(r => r.Share >= 0.95)} of {g.Count()} at 95% or more; {g.Average(r => r.PerSecond):F2} presses a second on average, control {g.Average(r => r.Control) * 100:F1}%"));
+                $"{label}{g.Key}: {g.Sum(r => r.Notes)} notes, {presses} presses, {g.Sum(r => r.Within) * 100.0 / presses:F1}% of them within {ToleranceMs:F0} ms; charts: worst {g.Min(r => r.Share) * 100:F1}%, {g.Count(r => r.Share >= 0.95)} of {g.Count()} at 95% or more; {g.Average(r => r.PerSecond):F2} presses a second on average, control {g.Average(r => r.Control) * 100:F1}%"));
         }
+        var busy = list.Where(r => r.Difficulty == Difficulty.Hard && r.MusicPerSecond >= 4).ToList();
+        Console.WriteLine($"{label}Hard at 2.5 presses a second or more on {busy.Count(r => r.PerSecond >= 2.5)} of the {busy.Count} songs with 4 onsets a second or more");
     }
 }

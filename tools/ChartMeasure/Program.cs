@@ -91,6 +91,11 @@ finally
     }
 }
 MeasureRow.Print(rows);
+// Songs alternate between the half the charter's thresholds were tried on and a half held out (in file name order),
+// so a setting that only fits the songs it was tried on shows as a gap between the two.
+var position = songs.Select((mid, i) => (Name: Path.GetFileNameWithoutExtension(mid), i)).ToDictionary(p => p.Name, p => p.i);
+MeasureRow.PrintTotals("tuned on (1st, 3rd, ... song) ", rows.Where(r => position[r.Song] % 2 == 0));
+MeasureRow.PrintTotals("held out (2nd, 4th, ... song) ", rows.Where(r => position[r.Song] % 2 == 1));
 double totalAudio = speeds.Sum(s => s.Seconds);
 double totalMs = speeds.Sum(s => s.Ms);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -32,6 +32,12 @@ public static class AutoChart
                 }
                 chart = AutoCharter.Make(song, tryStyle, source, holds);
             }
+            if (chart.NoteCount >= MinNotes && chart.HitTimes().Count() <= easierPresses)
+            {
+                // A song with enough notes, too few of them strong, to be harder than the easier chart: the weaker
+                // onsets Hard takes make the difference. A steady chord never gets here: it has too few notes at all.
+                chart = AutoCharter.Make(song, style.Relaxed() with { MinStrength = AutoChartStyle.For(Difficulty.Hard).MinStrength }, source, holds: false);
+            }
             easierPresses = chart.HitTimes().Count();
             if (chart.NoteCount < MinNotes)
             {

@@ -20,16 +20,22 @@ public sealed record AutoChartStyle(
     {
         Difficulty.Easy => new(difficulty, 2200, MetricLevel.Beat, 2.0, 1.0, ChartRules.MinMomentGapMs(difficulty), 800, 0),
         Difficulty.Normal => new(difficulty, 1800, MetricLevel.OffBeat, 1.7, 0.5, 200, 550, 0.12),
-        _ => new(difficulty, 1400, MetricLevel.Other, 1.5, 0.25, 110, 450, 0.2),
+        _ => new(difficulty, 1400, MetricLevel.Other, 0.9, 0.17, 110, 700, 0.2),
     };
 
     /// <summary>
-    /// The style for a song too quiet or sparse for this one to find <see cref="AutoChart.MinNotes"/> notes: Hard's
-    /// least strength and one metric level finer, with this difficulty's gaps, holds and twins.
+    /// The least strength a relaxed style goes down to. Hard alone takes weaker onsets, among the many clear ones of
+    /// busy music; a song that needs relaxing has few, and its weak ones are as likely a steady chord's beating.
+    /// </summary>
+    public const double RelaxedMinStrength = 1.5;
+
+    /// <summary>
+    /// The style for a song too quiet or sparse for this one to find <see cref="AutoChart.MinNotes"/> notes: a least
+    /// strength of <see cref="RelaxedMinStrength"/> and one metric level finer, with this difficulty's gaps, holds and twins.
     /// </summary>
     public AutoChartStyle Relaxed() => this with
     {
-        MinStrength = Math.Min(MinStrength, For(Difficulty.Hard).MinStrength),
+        MinStrength = Math.Min(MinStrength, RelaxedMinStrength),
         Finest = Finest == MetricLevel.Other ? Finest : Finest + 1,
     };
 

@@ -14,12 +14,26 @@ public sealed class AutoCharter
     /// <summary>The longest hold: past two seconds a held note is a wait, not a note.</summary>
     private const int MaxHoldMs = 2000;
 
-    private static readonly (int, int)[] s_TwinPairs = [(0, 3), (1, 2), (0, 2), (1, 3), (0, 1), (2, 3)];
+    /// <summary>
+    /// An onset this soon after a stronger one is taken for part of that sound (a sample's second strike, an echo, a
+    /// reverb's rise), not a note of its own. Faster notes are past what a chart asks anyway.
+    /// </summary>
+    private const double AfterglowSeconds = 0.08;
+
+    /// <summary>
+    /// The least strength of a bright onset (pitch from <see cref="BrightPitch"/> up), whose attack is sharp enough
+    /// to place even when it barely stands out. Darker onsets need <see cref="DarkStrengthSlope"/> more per unit of
+    /// pitch below: a low sound's first cycles are long, and only a strong rise marks its start to the millisecond.
+    /// </summary>
+    private const double BrightMinStrength = 0.9;
+
+    private const double BrightPitch = 0.6;
+    private const double DarkStrengthSlope = 2;
 
     private readonly SongAnalysis m_Song;
     private readonly AutoChartStyle m_Style;
+    private readonly ChartSheet m_Sheet;
     private readonly Chart m_Chart;
-    private readonly TrackBook m_Book;
     private readonly int m_MomentGap;
     private int m_LastTrack = -1;
     private int m_LastMs = int.MinValue / 2;
@@ -32,16 +46,8 @@ public sealed class AutoCharter
         m_Holds = holds;
         m_Song = song;
         m_Style = style;
-        m_Chart = new Chart
-        {
-            Difficulty = style.Difficulty,
-            TrackDurationMs = style.TrackDurationMs,
-            Source = source,
-            Clip = source,
-            StartFrame = 0,
-            EndFrame = (int)Math.Floor(song.Seconds * 1000),
-        };
-        m_Book = new TrackBook(Chart.NumberOfTrack, ChartRules.MinTrackGapMs(style.Difficulty));
+        m_Sheet = new ChartSheet(style.Difficulty, style.TrackDurationMs, source, (int)Math.Floor(song.Seconds * 1000));
+        m_Chart = m_Sheet.Chart;
         m_MomentGap = style.MomentGapMs(song.Beats.BeatSeconds);
     }
 
@@ -97,10 +103,12 @@ public sealed class AutoCharter
     {
         int first = m_Style.TrackDurationMs + LeadInMs;
         var candidates = new List<Pick>();
-        foreach (var onset in m_Song.Onsets)
+        var onsets = m_Song.Onsets;
+        for (int i = 0; i < onsets.Count; i++)
         {
+            var onset = onsets[i];
             int ms = (int)Math.Round(onset.Seconds * 1000);
-            if (ms < first || ms > m_Chart.EndFrame || onset.Strength < m_Style.MinStrength || !onset.Clear)
+            if (ms < first || ms > m_Chart.EndFrame || onset.Strength < LeastStrength(onset) || !onset.Clear || IsAfterglow(i))
             {
                 continue;
             }
@@ -129,6 +137,24 @@ public sealed class AutoCharter
         return chosen.Select(ms => byMs[ms]).ToList();
     }
 
+    /// <summary>Whether the onset at <paramref name="index"/> follows a stronger one within <see cref="AfterglowSeconds"/>.</summary>
+    private bool IsAfterglow(int index)
+    {
+        var onsets = m_Song.Onsets;
+        for (int j = index - 1; j >= 0 && onsets[index].Seconds - onsets[j].Seconds < AfterglowSeconds; j--)
+        {
+            if (onsets[j].Strength > onsets[index].Strength)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The strength an onset needs to be charted at this difficulty: the style's, or more for a dark sound.</summary>
+    private double LeastStrength(Onset onset) =>
+        Math.Max(m_Style.MinStrength, BrightMinStrength + (DarkStrengthSlope * Math.Max(0, BrightPitch - onset.Pitch)));
+
     /// <summary>Each pick's pitch as a share of the picks below it, so the four tracks are used about evenly.</summary>
     private static double[] Ranks(List<Pick> picks)
     {
@@ -155,9 +181,9 @@ public sealed class AutoCharter
         }
         foreach (int track in Tracks(desired, pick.Ms))
         {
-            if (m_Book.IsFree(track, pick.Ms, end))
+            if (m_Sheet.Book.IsFree(track, pick.Ms, end))
             {
-                m_Book.Reserve(track, pick.Ms, end);
+                m_Sheet.Book.Reserve(track, pick.Ms, end);
                 var hold = new ChartHold([new HoldSegment(track, pick.Ms, end)]);
                 m_Chart.Holds.Add(hold);
                 Placed(pick.Ms, track);
@@ -169,33 +195,20 @@ public sealed class AutoCharter
 
     private bool TryTwin(Pick pick, int desired)
     {
-        var pairs = new List<(int, int)> { (desired, Chart.NumberOfTrack - 1 - desired) };
-        pairs.AddRange(s_TwinPairs);
-        foreach (var (a, b) in pairs)
+        if (!m_Sheet.PlaceTwin(pick.Ms, desired))
         {
-            if (a != b && m_Book.IsFree(a, pick.Ms, pick.Ms) && m_Book.IsFree(b, pick.Ms, pick.Ms))
-            {
-                m_Book.Reserve(a, pick.Ms, pick.Ms);
-                m_Book.Reserve(b, pick.Ms, pick.Ms);
-                m_Chart.Twins.Add(new ChartTwin(pick.Ms, Math.Min(a, b), Math.Max(a, b)));
-                Placed(pick.Ms, -1);
-                return true;
-            }
+            return false;
         }
-        return false;
+        Placed(pick.Ms, -1);
+        return true;
     }
 
     private void TryTap(Pick pick, int desired)
     {
-        foreach (int track in Tracks(desired, pick.Ms))
+        int track = m_Sheet.PlaceTap(pick.Ms, Tracks(desired, pick.Ms));
+        if (track >= 0)
         {
-            if (m_Book.IsFree(track, pick.Ms, pick.Ms))
-            {
-                m_Book.Reserve(track, pick.Ms, pick.Ms);
-                m_Chart.Taps.Add(new ChartTap(pick.Ms, track));
-                Placed(pick.Ms, track);
-                return;
-            }
+            Placed(pick.Ms, track);
         }
     }
 
@@ -212,7 +225,7 @@ public sealed class AutoCharter
                 ? desired - step
                 : desired + step;
         }
-        return Enumerable.Range(0, Chart.NumberOfTrack).OrderBy(t => Math.Abs(t - desired)).ThenBy(t => t > desired ? 0 : 1);
+        return ChartSheet.ByCloseness(desired);
     }
 
     private void Placed(int ms, int track)

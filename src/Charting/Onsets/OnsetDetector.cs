@@ -21,6 +21,9 @@ public sealed class OnsetDetector
     /// <summary>A peak must also be this many times the local median.</summary>
     private const double MedianRatio = 1.5;
 
+    /// <summary>The weakest peak kept, as a share of the threshold: the ones just under it are for Hard to take or leave.</summary>
+    private const double LeastStrength = 0.85;
+
     /// <summary>The band that rose must be this much louder just after the onset than just before, in dB.</summary>
     private const double MinRiseDb = 3;
 
@@ -52,7 +55,7 @@ public sealed class OnsetDetector
             }
             var (median, deviation) = MedianAndDeviation(n, f, scratch);
             double threshold = Math.Max(median + (Deviations * deviation), MedianRatio * median);
-            if (n[f] < threshold || threshold <= 0)
+            if (n[f] < LeastStrength * threshold || threshold <= 0)
             {
                 continue;
             }

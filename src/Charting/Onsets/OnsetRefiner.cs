@@ -3,8 +3,11 @@ namespace Fourfall.Charting;
 /// <summary>
 /// Places an onset to the millisecond in the full-rate signal. Around the analysis frame's time, the signal's
 /// energy is taken in 1 ms blocks, and the onset is the block boundary with the largest step in level between the
-/// few milliseconds before and after it: where the attack starts. High onsets (hats, plucks) are judged on the
-/// signal's first difference, which lets their attack stand out from the bass underneath.
+/// few milliseconds before and after it: where the attack starts. The signal is first emphasised towards its
+/// highs, since an attack is where the sound is sharpest: high onsets (hats, plucks) on its first difference, which
+/// lets them stand out from the bass underneath; low ones on its second difference. A low note's body often swells
+/// in tens of milliseconds after the click, pick or hat that starts it, and the raw level would place the note on
+/// the swell.
 /// </summary>
 public sealed class OnsetRefiner
 {
@@ -52,7 +55,7 @@ public sealed class OnsetRefiner
         bool highPass = pitch > 0.5;
         int first = (int)((seconds - Before) * m_Rate) - ((BeforeBlocks + MaxWalkBack) * m_Block);
         int blocks = (int)((Before + After) * 1000) + BeforeBlocks + MaxWalkBack + AfterBlocks;
-        if (first < 1 || first + ((blocks + 1) * m_Block) >= m_Mono.Length)
+        if (first < 2 || first + ((blocks + 1) * m_Block) >= m_Mono.Length)
         {
             return (seconds, false);
         }
@@ -63,7 +66,7 @@ public sealed class OnsetRefiner
             int start = first + (k * m_Block);
             for (int i = start; i < start + m_Block; i++)
             {
-                double x = highPass ? m_Mono[i] - m_Mono[i - 1] : m_Mono[i];
+                double x = highPass ? m_Mono[i] - m_Mono[i - 1] : m_Mono[i] - (2 * m_Mono[i - 1]) + m_Mono[i - 2];
                 sum += x * x;
             }
             energy[k] = sum;

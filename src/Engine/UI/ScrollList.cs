@@ -19,15 +19,13 @@ public sealed class ScrollList : Component, IDragHandler, IScrollHandler
     private readonly ScrollRows m_Rows = new();
     private readonly List<ScrollCell?> m_Shown = new(64);
     private readonly Dictionary<ScrollCellTemplate, Stack<ScrollCell>> m_Pools = [];
+    private readonly ScrollMotion m_Motion = new();
     private GameObject? m_Content;
     private ScrollBar? m_ScrollBar;
     private int m_FirstShown;
     private int m_BindingRow = -1;
     private float m_Position;
     private float m_Viewport = -1f;
-    private float m_Velocity;
-    private double m_LastDragTime;
-    private bool m_Dragging;
 
     public IScrollListSource? Source { get; set; }
 
@@ -59,7 +57,7 @@ public sealed class ScrollList : Component, IDragHandler, IScrollHandler
         get => m_Position;
         set
         {
-            m_Velocity = 0f;
+            m_Motion.Stop();
             MoveTo(value);
         }
     }
@@ -75,7 +73,7 @@ public sealed class ScrollList : Component, IDragHandler, IScrollHandler
     public int FirstVisibleRow => m_Rows.IndexAt(m_Position);
 
     /// <summary>True while a glide after a drag is under way.</summary>
-    public bool IsGliding => m_Velocity != 0f;
+    public bool IsGliding => m_Motion.IsGliding;
 
     /// <summary>
     /// Reads the source again (count and heights), hands every cell back and shows the rows at
@@ -98,7 +96,7 @@ public sealed class ScrollList : Component, IDragHandler, IScrollHandler
 
         m_Shown.Clear();
         m_FirstShown = 0;
-        m_Velocity = 0f;
+        m_Motion.Stop();
         m_Viewport = ViewportHeight;
         m_Position = target * MaxScroll;
         Layout();
@@ -191,34 +189,17 @@ public sealed class ScrollList : Component, IDragHandler, IScrollHandler
 
     void IScrollHandler.OnScroll(Vector2 point, float notches) => ScrollPosition = m_Position - (notches * WheelStep);
 
-    void IDragHandler.OnBeginDrag(Vector2 pressPoint)
-    {
-        m_Dragging = true;
-        m_Velocity = 0f;
-        m_LastDragTime = EngineRuntime.Current.Time.UnscaledTimeAsDouble;
-    }
+    void IDragHandler.OnBeginDrag(Vector2 pressPoint) => m_Motion.BeginDrag(EngineRuntime.Current.Time.UnscaledTimeAsDouble);
 
     void IDragHandler.OnDrag(Vector2 point, Vector2 delta)
     {
         var scale = MathF.Abs(UiLayout.FrameOf(GameObject).Scale.Y);
         var moved = -delta.Y / (scale > 0f ? scale : 1f);
-        var now = EngineRuntime.Current.Time.UnscaledTimeAsDouble;
-        var seconds = (float)Math.Max(now - m_LastDragTime, 1.0 / 240.0);
-        m_LastDragTime = now;
-        // Smoothed, so one uneven frame does not decide the glide.
-        m_Velocity = (m_Velocity * 0.4f) + (moved / seconds * 0.6f);
+        m_Motion.Drag(moved, EngineRuntime.Current.Time.UnscaledTimeAsDouble);
         MoveTo(m_Position + moved);
     }
 
-    void IDragHandler.OnEndDrag(Vector2 point)
-    {
-        m_Dragging = false;
-        // A pointer held still before letting go means no glide.
-        if (!Inertia || EngineRuntime.Current.Time.UnscaledTimeAsDouble - m_LastDragTime > 0.1)
-        {
-            m_Velocity = 0f;
-        }
-    }
+    void IDragHandler.OnEndDrag(Vector2 point) => m_Motion.EndDrag(EngineRuntime.Current.Time.UnscaledTimeAsDouble, Inertia);
 
     protected override void Awake()
     {
@@ -249,19 +230,14 @@ public sealed class ScrollList : Component, IDragHandler, IScrollHandler
             MoveTo(m_Position);
         }
 
-        if (m_Dragging || m_Velocity == 0f)
+        if (m_Motion.GlideStep(EngineRuntime.Current.Time.UnscaledDeltaTime, DecelerationRate) is not { } step)
         {
             return;
         }
 
-        var dt = EngineRuntime.Current.Time.UnscaledDeltaTime;
-        m_Velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
         var before = m_Position;
-        MoveTo(m_Position + (m_Velocity * dt));
-        if (MathF.Abs(m_Velocity) < 20f || m_Position == before)
-        {
-            m_Velocity = 0f;
-        }
+        MoveTo(m_Position + step);
+        m_Motion.AfterGlide(m_Position != before);
     }
 
     private void MoveTo(float position)

@@ -7,10 +7,12 @@ namespace Fourfall;
 
 /// <summary>
 /// A full-screen house advert: the app's picture and title, a store button, a close button and a line that counts
-/// down. While it is up it holds the input (the UI's input is blocked; the card reads the pointer itself) and the
-/// back key, and gives both back when it closes. A rewarded card may be closed at any time (its close button, the
-/// back key) but earns only once its countdown has run out; an interstitial's close button appears when its countdown
-/// has run out. Enter closes a card whose countdown has run out.
+/// down. While it is up it holds the input: its backdrop catches every pointer press above the screens, it is the
+/// key layer (Space and Enter reach its buttons, the paging keys no list under it) and it holds the back key; it gives
+/// them back when it closes. A rewarded card may be closed at any time (its close button, the back key) but earns only
+/// once its countdown has run out; an interstitial's close button appears when its countdown has run out. The close
+/// button becomes the card's default button (Space and Enter) only once the countdown has run out, so a second press
+/// of the key that asked for a rewarded card never throws its reward away.
 /// </summary>
 public sealed class HouseCard : Component, IBackDelegate
 {
@@ -20,8 +22,6 @@ public sealed class HouseCard : Component, IBackDelegate
 
     private bool m_Open;
     private bool m_Earned;
-    private bool m_PressedClose;
-    private bool m_PressedStore;
 
     public InternalAd? Advert { get; private set; }
 
@@ -32,9 +32,9 @@ public sealed class HouseCard : Component, IBackDelegate
 
     public bool CanClose => IsRewarded || Clock.IsDone;
 
-    public GameObject? CloseButton { get; private set; }
+    public GButton? CloseButton { get; private set; }
 
-    public GameObject? StoreButton { get; private set; }
+    public GButton? StoreButton { get; private set; }
 
     public TextLabel? Status { get; private set; }
 
@@ -61,7 +61,7 @@ public sealed class HouseCard : Component, IBackDelegate
         return card;
     }
 
-    /// <summary>Closes the card (once): input and the back key go back, then <see cref="Closed"/> runs.</summary>
+    /// <summary>Closes the card (once): the keys and the back key go back, then <see cref="Closed"/> runs.</summary>
     public void Close()
     {
         if (!m_Open)
@@ -71,7 +71,6 @@ public sealed class HouseCard : Component, IBackDelegate
 
         m_Open = false;
         GBack.Remove(this);
-        GInputBlocker.UnBlock();
         GameObject.Destroy(GameObject);
         Closed?.Invoke();
     }
@@ -97,11 +96,10 @@ public sealed class HouseCard : Component, IBackDelegate
         }
 
         m_Open = true;
-        GInputBlocker.Block();
         GBack.Add(this);
     }
 
-    // A card taken away by its scene still gives input and the back key back.
+    // A card taken away by its scene still gives the keys and the back key back.
     protected override void OnDisable() => Close();
 
     protected override void Update()
@@ -120,44 +118,14 @@ public sealed class HouseCard : Component, IBackDelegate
         }
 
         RefreshLook();
-        var input = runtime.Input;
-        // Enter closes only a card that has run its course: a second press of the key that asked for a rewarded
-        // card must not throw its reward away.
-        if ((Clock.IsDone && input.IsKeyPressed(Key.Enter)) || (CanClose && IsClicked(input, CloseButton, ref m_PressedClose)))
-        {
-            Close();
-            return;
-        }
-
-        if (IsClicked(input, StoreButton, ref m_PressedStore))
-        {
-            Clicked?.Invoke();
-        }
     }
 
-    // A click is a press and a release both inside the button.
-    private static bool IsClicked(InputState input, GameObject? button, ref bool pressed)
+    private void OnCloseClicked()
     {
-        if (button is not { ActiveInHierarchy: true })
+        if (CanClose)
         {
-            pressed = false;
-            return false;
+            Close();
         }
-
-        var inside = UiLayout.FrameOf(button).CanvasRect.Contains(input.PointerPosition);
-        if (input.IsPointerPressed(PointerButton.Left))
-        {
-            pressed = inside;
-        }
-
-        if (!input.IsPointerReleased(PointerButton.Left))
-        {
-            return false;
-        }
-
-        var clicked = pressed && inside;
-        pressed = false;
-        return clicked;
     }
 
     private void RefreshLook()
@@ -167,25 +135,28 @@ public sealed class HouseCard : Component, IBackDelegate
         Status!.Text = IsRewarded
             ? localization.Translate(Clock.IsDone ? "Ad_Reward_Earned" : "Ad_Reward_In", seconds)
             : Clock.IsDone ? "" : localization.Translate("Ad_Close_In", seconds);
-        MenuLook.Show(CloseButton, CanClose);
+        MenuLook.Show(CloseButton!.GameObject, CanClose);
+        CloseButton.m_IsDefault = Clock.IsDone;
     }
 
     private void Build()
     {
+        GameObject.AddComponent<GKeyLayer>();
         var canvas = UiBuild.CanvasObject("Canvas", GameObject, SortingLayers.Overlay, 50);
         var back = UiBuild.Rect(canvas, "Backdrop", Vector2.Zero, new Vector2(LogicalCanvas.Width, LogicalCanvas.Height), Vector2.Zero, Vector2.Zero);
-        UiBuild.Image(back.GameObject, null, s_Back);
+        // The backdrop is front-most over the whole canvas, so no press reaches the screen under the card.
+        UiBuild.Image(back.GameObject, null, s_Back).RaycastTarget = true;
         var top = new Vector2(0.5f, 0f);
         MenuLook.Term(UiBuild.Rect(canvas, "Tag", new Vector2(0f, 0f), new Vector2(200f, 80f), new Vector2(40f, 40f), Vector2.Zero).GameObject, "Ad_Tag", 44f, NeonPalette.Dim, TextAlignment.Left, bold: true);
-        CloseButton = UiBuild.Rect(canvas, "Close", new Vector2(1f, 0f), new Vector2(260f, 110f), new Vector2(-40f, 30f), new Vector2(1f, 0f)).GameObject;
-        UiBuild.Image(CloseButton, NeonArt.Panel, Color.FromHex("#3A4AC8"), type: ImageType.Sliced);
-        MenuLook.Term(UiBuild.Rect(CloseButton, "Label", ScreenBuild.Centre, new Vector2(240f, 90f)).GameObject, "Common_Close", 48f, Color.White, bold: true);
+        var close = UiBuild.Rect(canvas, "Close", new Vector2(1f, 0f), new Vector2(260f, 110f), new Vector2(-40f, 30f), new Vector2(1f, 0f)).GameObject;
+        CloseButton = MenuLook.PanelButton(close, Color.FromHex("#3A4AC8"), OnCloseClicked);
+        MenuLook.Term(UiBuild.Rect(close, "Label", ScreenBuild.Centre, new Vector2(240f, 90f)).GameObject, "Common_Close", 48f, Color.White, bold: true);
         var icon = UiBuild.Rect(canvas, "Icon", top, new Vector2(560f, 560f), new Vector2(0f, 420f), top);
         UiBuild.Image(icon.GameObject, Advert!.Icon, Color.White);
         ScreenBuild.Text(canvas, "Title", Advert.Title, 56f, NeonPalette.Text, new Vector2(1000f, 120f), new Vector2(0f, 200f), bold: true);
-        StoreButton = UiBuild.Rect(canvas, "Store", ScreenBuild.Centre, new Vector2(640f, 150f), new Vector2(0f, 400f)).GameObject;
-        UiBuild.Image(StoreButton, NeonArt.Panel, MenuLook.Accent, type: ImageType.Sliced);
-        MenuLook.Term(UiBuild.Rect(StoreButton, "Label", ScreenBuild.Centre, new Vector2(600f, 110f)).GameObject, "Ad_Install", 56f, Color.White, bold: true);
+        var store = UiBuild.Rect(canvas, "Store", ScreenBuild.Centre, new Vector2(640f, 150f), new Vector2(0f, 400f)).GameObject;
+        StoreButton = MenuLook.PanelButton(store, MenuLook.Accent, () => Clicked?.Invoke());
+        MenuLook.Term(UiBuild.Rect(store, "Label", ScreenBuild.Centre, new Vector2(600f, 110f)).GameObject, "Ad_Install", 56f, Color.White, bold: true);
         Status = ScreenBuild.Text(canvas, "Status", "", 56f, MenuLook.Energy, new Vector2(1000f, 100f), new Vector2(0f, 640f), bold: true);
         RefreshLook();
     }

@@ -27,6 +27,7 @@ public static class GameApp
         SplashScene.Register(scenes, settings);
         MainScene.Register(scenes, settings, Menu.NAME, cheats, preload: MenuScenes.Preload);
         MenuScenes.Register(scenes);
+        CalibrationScreen.Register(scenes, settings);
         scenes.Register(LeaderboardPopup.NAME, _ => new GameObject(LeaderboardPopup.NAME).AddComponent<LeaderboardPopup>());
         scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
         RegisterRunScreens(scenes);

@@ -28,7 +28,8 @@ public static class MainScene
     private static void Build(PlayerSettings settings, string firstState, bool cheats, string[] preload)
     {
         var services = new GameObject("Services");
-        // A house advert's card sits above the input blocker: it blocks the UI's input and still hears the back key.
+        // A house advert's card sits above the input blocker: a card on screen closes on the back key even while a state
+        // change blocks input.
         services.AddComponent<GBack>().m_SufOrder = [GInputBlocker.NAME, HouseCard.NAME];
         var events = services.AddComponent<UiEventSystem>();
         services.AddComponent<GInputBlocker>().m_System = events;

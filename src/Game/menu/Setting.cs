@@ -9,8 +9,9 @@ namespace Fourfall;
 
 /// <summary>
 /// "Setting", the settings popup over the menu: the game's version and language, Share (copies the invitation to
-/// the clipboard), Rate (opens the store page) and the language chooser. The first time the store page really
-/// opens, the player gets <see cref="RATE_BONUS"/> coins, paid in one commit with the flag that it was paid.
+/// the clipboard), Rate (opens the store page), the language chooser and the audio offset screen (Calibrate). The
+/// first time the store page really opens, the player gets <see cref="RATE_BONUS"/> coins, paid in one commit with
+/// the flag that it was paid.
 /// </summary>
 public sealed class Setting : SlidePopup
 {
@@ -35,19 +36,20 @@ public sealed class Setting : SlidePopup
 
     public override void Initialize()
     {
-        GameObject panel = BuildPanel(new Vector2(900f, 1180f));
-        MenuLook.Term(UiBuild.Rect(panel, "Heading", ScreenBuild.Centre, new Vector2(840f, 110f), new Vector2(0f, -480f)).GameObject, "Setting_Title", 70f, NeonPalette.Text, bold: true);
-        LocalizedLabel version = MenuLook.Term(UiBuild.Rect(panel, "Version", ScreenBuild.Centre, new Vector2(840f, 60f), new Vector2(0f, -390f)).GameObject, "Setting_Version", 40f, NeonPalette.Dim);
+        GameObject panel = BuildPanel(new Vector2(900f, 1320f));
+        MenuLook.Term(UiBuild.Rect(panel, "Heading", ScreenBuild.Centre, new Vector2(840f, 110f), new Vector2(0f, -550f)).GameObject, "Setting_Title", 70f, NeonPalette.Text, bold: true);
+        LocalizedLabel version = MenuLook.Term(UiBuild.Rect(panel, "Version", ScreenBuild.Centre, new Vector2(840f, 60f), new Vector2(0f, -460f)).GameObject, "Setting_Version", 40f, NeonPalette.Dim);
         version.SetParameter("version", EngineRuntime.Current.Host.Version);
         VersionText = version.Label;
-        LocalizeText = ScreenBuild.Text(panel, "Language", "", 52f, NeonPalette.Text, new Vector2(840f, 80f), new Vector2(0f, -300f));
-        MenuLook.TermButton(panel, "LanguageButton", "Setting_Language", new Vector2(0f, -170f), 640f, Color.FromHex("#3A4AC8"), OnButtonLanguage);
-        MenuLook.TermButton(panel, "Share", "Setting_Share", new Vector2(0f, -10f), 640f, Color.FromHex("#2A7A8C"), OnButtonShare);
-        MenuLook.TermButton(panel, "Rate", "Setting_Rate", new Vector2(0f, 150f), 640f, MenuLook.Accent, OnButtonRate);
-        FirstRateText = MenuLook.Term(UiBuild.Rect(panel, "FirstRate", ScreenBuild.Centre, new Vector2(840f, 70f), new Vector2(0f, 250f)).GameObject, "Setting_FirstRate", 40f, MenuLook.Coin).GameObject;
+        LocalizeText = ScreenBuild.Text(panel, "Language", "", 52f, NeonPalette.Text, new Vector2(840f, 80f), new Vector2(0f, -380f));
+        MenuLook.TermButton(panel, "LanguageButton", "Setting_Language", new Vector2(0f, -250f), 640f, Color.FromHex("#3A4AC8"), OnButtonLanguage);
+        MenuLook.TermButton(panel, "Calibrate", "Setting_Calibrate", new Vector2(0f, -100f), 640f, Color.FromHex("#2A5A9C"), OnButtonCalibrate);
+        MenuLook.TermButton(panel, "Share", "Setting_Share", new Vector2(0f, 50f), 640f, Color.FromHex("#2A7A8C"), OnButtonShare);
+        MenuLook.TermButton(panel, "Rate", "Setting_Rate", new Vector2(0f, 200f), 640f, MenuLook.Accent, OnButtonRate);
+        FirstRateText = MenuLook.Term(UiBuild.Rect(panel, "FirstRate", ScreenBuild.Centre, new Vector2(840f, 70f), new Vector2(0f, 300f)).GameObject, "Setting_FirstRate", 40f, MenuLook.Coin).GameObject;
         FirstRateText.GetComponent<LocalizedLabel>()!.SetParameter("coins", RATE_BONUS.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        RateText = MenuLook.Term(UiBuild.Rect(panel, "Rated", ScreenBuild.Centre, new Vector2(840f, 70f), new Vector2(0f, 250f)).GameObject, "Setting_Rated", 40f, NeonPalette.Dim).GameObject;
-        MenuLook.TermButton(panel, "Close", "Common_Close", new Vector2(0f, 430f), 640f, Color.FromHex("#5A2A8C"), () => Answer(null), isDefault: true);
+        RateText = MenuLook.Term(UiBuild.Rect(panel, "Rated", ScreenBuild.Centre, new Vector2(840f, 70f), new Vector2(0f, 300f)).GameObject, "Setting_Rated", 40f, NeonPalette.Dim).GameObject;
+        MenuLook.TermButton(panel, "Close", "Common_Close", new Vector2(0f, 480f), 640f, Color.FromHex("#5A2A8C"), () => Answer(null), isDefault: true);
     }
 
     public override void Enter()
@@ -72,6 +74,15 @@ public sealed class Setting : SlidePopup
     }
 
     public void OnButtonLanguage() => GFlow.OpenPopup(Language.NAME, new LanguageData { Setting = this });
+
+    /// <summary>Leaves for the audio offset screen (the popup goes with the menu under the fade); it returns to the menu.</summary>
+    public void OnButtonCalibrate()
+    {
+        if (Engage())
+        {
+            GFlow.SwitchScreen(CalibrationScreen.NAME);
+        }
+    }
 
     /// <summary>Opens the store page; the bonus is paid only when it really opened, and only the first time.</summary>
     public void OnButtonRate() =>

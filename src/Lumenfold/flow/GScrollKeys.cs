@@ -5,7 +5,8 @@ namespace Lumenfold.Flow;
 /// <summary>
 /// Routes the paging keys (Page Up/Down, Home/End, Up/Down) to the first list shown by the current state, so the
 /// list of the popup on top scrolls and the one of the screen under it does not; a list in a hidden tab (its group
-/// not interactable) is passed over. Refused while input is blocked.
+/// not interactable) is passed over. While a <see cref="GKeyLayer"/> is up the keys go to its lists (a card has
+/// none), never to the state under it. Refused while input is blocked.
 /// </summary>
 public sealed class GScrollKeys : Component
 {
@@ -14,14 +15,14 @@ public sealed class GScrollKeys : Component
     protected override void Update()
     {
         var input = EngineRuntime.Current.Input;
-        if (GInputBlocker.IsBlocked || GFlow.Instance()?.CurrentState is not { } state)
+        if (GInputBlocker.IsBlocked)
         {
             return;
         }
 
         foreach (var key in s_Keys)
         {
-            if (input.IsKeyPressed(key) && ShownList(state.GameObject) is { } list)
+            if (input.IsKeyPressed(key) && GKeyLayer.KeyRoot() is { } root && ShownList(root) is { } list)
             {
                 list.HandleKey(key);
             }

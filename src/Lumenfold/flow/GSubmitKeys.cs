@@ -4,9 +4,9 @@ namespace Lumenfold.Flow;
 
 /// <summary>
 /// The keyboard's side of the buttons: it keeps the focused button, and a press of Space or Enter submits it, or, when
-/// no button of the current state has the focus, the state's default button. Presses are refused while input is
-/// blocked (a state change is running). Escape is the back key's (<see cref="GBack"/>); no component reads these
-/// three keys itself.
+/// no button of the current state has the focus, the state's default button. While a <see cref="GKeyLayer"/> is up,
+/// its buttons take the place of the current state's. Presses are refused while input is blocked (a state change is
+/// running). Escape is the back key's (<see cref="GBack"/>); no component reads these three keys itself.
 /// </summary>
 public sealed class GSubmitKeys : GMonoSingleton<GSubmitKeys>
 {
@@ -38,18 +38,18 @@ public sealed class GSubmitKeys : GMonoSingleton<GSubmitKeys>
     /// <summary>The button a submit goes to now, or empty.</summary>
     public GButton? Target()
     {
-        var current = GFlow.Instance()?.CurrentState;
-        if (Selected is { IsActiveAndEnabled: true } selected && selected.IsInteractable() && (current is null || IsUnder(selected.GameObject, current.GameObject)))
+        var root = GKeyLayer.KeyRoot();
+        if (Selected is { IsActiveAndEnabled: true } selected && selected.IsInteractable() && (root is null || IsUnder(selected.GameObject, root)))
         {
             return selected;
         }
 
-        if (current is null)
+        if (root is null)
         {
             return null;
         }
 
-        foreach (var button in current.GameObject.GetComponentsInChildren<GButton>())
+        foreach (var button in root.GetComponentsInChildren<GButton>())
         {
             if (button.m_IsDefault && button.IsActiveAndEnabled && button.IsInteractable())
             {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fourfall.Engine;
 using Lumenfold.Advertisement;
 using Lumenfold.Flow;
@@ -68,20 +69,22 @@ public sealed class HouseAdvertTests : IDisposable
     }
 
     [Fact]
-    public void A_card_holds_the_input_and_the_back_key_and_gives_both_back_with_the_application_blocker()
+    public void A_card_holds_the_pointer_and_the_back_key_and_gives_both_back_with_the_application_blocker()
     {
         var flowBack = new BackProbe();
         GBack.Add(flowBack);
         m_World.Load(m_World.Interstitial);
         var answers = new List<string>();
+        var screen = new Vector2(LogicalCanvas.Width / 2f, LogicalCanvas.Height - 100f);
 
         GAdvertisement.ShowInterstitial(true, () => answers.Add("success"), () => answers.Add("fail"), () => answers.Add("complete"));
-        Assert.Equal(1, m_World.InputBlocks);
         Assert.Contains(m_World.Interstitial, m_World.AppBlocker.Blockers);
         // Before its close button shows, the back key is swallowed: the card stays and the screen hears nothing.
         GBack.Dispatch();
+        m_World.Click(screen);
         Assert.NotNull(m_World.Interstitial.Card);
         Assert.Equal(0, flowBack.Presses);
+        Assert.Equal(0, m_World.ScreenClicks);
 
         m_World.Host.StepSeconds(AdServices.INTERSTITIAL_CLOSE_SECONDS + 0.5f);
         GBack.Dispatch();
@@ -94,7 +97,9 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.Equal(0, m_World.AppBlocker.Counter);
         Assert.DoesNotContain(GBack.Instance()!.Actions, a => a is HouseCard);
         GBack.Dispatch();
+        m_World.Click(screen);
         Assert.Equal(1, flowBack.Presses);
+        Assert.Equal(1, m_World.ScreenClicks);
     }
 
     [Fact]
@@ -119,31 +124,43 @@ public sealed class HouseAdvertTests : IDisposable
         GAdvertisement.ShowRewardedVideo(true, success, fail);
         var card = m_World.Video.Card!;
         m_World.Host.Step();
-        var close = UiLayout.FrameOf(card.CloseButton!).CanvasRect.Center;
+        var clicks = new List<string>();
+        card.Clicked += () => clicks.Add("store");
+        var close = UiLayout.FrameOf(card.CloseButton!.GameObject).CanvasRect.Center;
+        var store = UiLayout.FrameOf(card.StoreButton!.GameObject).CanvasRect.Center;
 
-        m_World.Host.PointerDown(close);
-        m_World.Host.PointerUp(close);
+        m_World.Click(store);
+        Assert.Equal(["store"], clicks);
+        m_World.Click(close);
         m_World.Host.Step(2);
 
         Assert.Equal(["fail"], answers);
         Assert.Null(m_World.Video.Card);
+        Assert.Equal(0, m_World.ScreenClicks);
     }
 
-    [Fact]
-    public void Enter_closes_a_rewarded_card_only_once_it_has_earned()
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void A_submit_key_closes_a_rewarded_card_through_its_default_button_only_once_it_has_earned(Key key)
     {
         m_World.Load(m_World.Video);
         var (answers, success, fail) = Recorder();
         GAdvertisement.ShowRewardedVideo(true, success, fail);
+        var card = m_World.Video.Card!;
 
-        m_World.Host.TapKey(Key.Enter);
+        m_World.Host.TapKey(key);
         m_World.Host.Step(2);
         Assert.NotNull(m_World.Video.Card);
+        Assert.False(card.CloseButton!.m_IsDefault);
         m_World.Host.StepSeconds(HouseWorld.VideoSeconds + 0.2f);
-        m_World.Host.TapKey(Key.Enter);
+        Assert.Same(card.CloseButton, GSubmitKeys.Instance()!.Target());
+        m_World.Host.TapKey(key);
         m_World.Host.Step(2);
 
         Assert.Equal(["success"], answers);
+        Assert.Null(m_World.Video.Card);
+        Assert.Equal(0, m_World.ScreenClicks);
     }
 
     public static TheoryData<string, string> Failures => new()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fourfall.Engine;
 using Fourfall.Engine.Tests.Content;
 using Lumenfold.Advertisement;
@@ -13,8 +14,9 @@ namespace Fourfall.Game.Tests.ads;
 
 /// <summary>
 /// A headless game with the real advert service over the house network: two in-house advert entries whose pictures
-/// a loopback server gives, the blockers, the back key, the game-clock pause, coins and energy on a temporary save
-/// store, and the game's texts. Rewarded cards count down <see cref="VideoSeconds"/>.
+/// a loopback server gives, the pointer's event system, the blockers, the back key and the keys' submit and paging, the
+/// game-clock pause, coins and energy on a temporary save store, the game's texts, and a button over the whole screen
+/// under the cards (<see cref="ScreenClicks"/>). Rewarded cards count down <see cref="VideoSeconds"/>.
 /// </summary>
 public sealed class HouseWorld : IDisposable
 {
@@ -39,8 +41,11 @@ public sealed class HouseWorld : IDisposable
         entries?.Invoke(list, Server.BaseAddress);
 
         var services = new GameObject("Services");
+        var events = services.AddComponent<UiEventSystem>();
         services.AddComponent<GBack>().m_SufOrder = [GInputBlocker.NAME, HouseCard.NAME];
-        services.AddComponent<GInputBlocker>();
+        services.AddComponent<GInputBlocker>().m_System = events;
+        services.AddComponent<GSubmitKeys>();
+        services.AddComponent<GScrollKeys>();
         services.AddComponent<GApplicationBlocker>();
         Session = services.AddComponent<GSession>();
         Time = services.AddComponent<GTimeControl>();
@@ -53,9 +58,16 @@ public sealed class HouseWorld : IDisposable
         energy.DefaultValueWriter = new IntWriter(2);
         wallet.AddComponent<GCurrency>();
         Toast.Create();
+        var screen = UiBuild.CanvasObject("Screen", null, SortingLayers.Ui, 0);
+        var whole = UiBuild.Rect(screen, "Button", Vector2.Zero, new Vector2(LogicalCanvas.Width, LogicalCanvas.Height), Vector2.Zero, Vector2.Zero);
+        UiBuild.Image(whole.GameObject, null, Color.White).RaycastTarget = true;
+        whole.GameObject.AddComponent<GButton>().onClick += () => ScreenClicks++;
         Advertisement = AdServices.Build(VideoSeconds);
         Host.Step();
     }
+
+    /// <summary>Clicks heard by the button that covers the screen under the cards.</summary>
+    public int ScreenClicks { get; private set; }
 
     public TestHttpServer Server { get; } = new();
 
@@ -78,6 +90,15 @@ public sealed class HouseWorld : IDisposable
     public GApplicationBlocker AppBlocker => GApplicationBlocker.Instance()!;
 
     public GCurrencyData Currency(string name) => GCurrency.GetData(name)!;
+
+    /// <summary>Presses and releases the pointer at a canvas point, a frame apart.</summary>
+    public void Click(Vector2 point)
+    {
+        Host.PointerDown(point);
+        Host.Step();
+        Host.PointerUp(point);
+        Host.Step();
+    }
 
     public void Minimise(bool minimised)
     {

@@ -12,7 +12,7 @@ public sealed class GameAppTests
     // the chooser's Japanese toggle.
     private static readonly Vector2 s_Settings = new(820f, 1835f);
     private static readonly Vector2 s_FirstSong = new(500f, 424f);
-    private static readonly Vector2 s_LanguageButton = new(540f, 790f);
+    private static readonly Vector2 s_LanguageButton = new(540f, 710f);
     private static readonly Vector2 s_Japanese = new(540f, 920f);
 
     private static GFlow Flow => GFlow.Instance()!;

@@ -17,14 +17,15 @@ public sealed class MenuWorld : IDisposable
     private readonly TempSaveStore m_Saves = new();
     private readonly GAnalyticsLog m_PreviousAnalytics = GAnalytics.Current;
 
-    public MenuWorld()
+    /// <param name="settings">The player's settings the game runs with; defaults made in code (no file) unless given.</param>
+    public MenuWorld(PlayerSettings? settings = null)
     {
         GFlow.IsTestMode = false;
         GEventDispatcher.Instance.Clear();
         GAnalytics.Current = new GAnalyticsLog(Path.Combine(m_Saves.Store.Directory, "state"));
         Menu.LibraryRoot = Path.Combine(m_Saves.Store.Directory, "library");
         Host = new HeadlessHost();
-        GameApp.RegisterScenes(Runtime.Scenes, new PlayerSettings(), window: null, cheats: false);
+        GameApp.RegisterScenes(Runtime.Scenes, settings ?? new PlayerSettings(), window: null, cheats: false);
         Host.Input.MovePointer(new Vector2(-10f, -10f));
         Runtime.Scenes.LoadNow(SplashScene.NAME);
         Assert.True(Until(() => GFlow.Instance()?.CurrentState is Menu && !GInputBlocker.IsBlocked), "the menu never came");

@@ -73,4 +73,20 @@ public sealed class GScrollKeysTests
         Assert.Equal(0f, HomeList.ScrollPosition);
         Assert.Equal(600f, m_World.State<ListScreen>("Dialog").List!.ScrollPosition);
     }
+
+    [Fact]
+    public void Under_a_key_layer_without_a_list_the_paging_keys_move_nothing()
+    {
+        var layer = new GameObject("Card");
+        layer.AddComponent<GKeyLayer>();
+        m_World.Host.Step();
+
+        Tap(Key.PageDown);
+        Tap(Key.End);
+        Assert.Equal(0f, HomeList.ScrollPosition);
+
+        layer.SetActive(false);
+        Tap(Key.PageDown);
+        Assert.Equal(600f, HomeList.ScrollPosition);
+    }
 }

@@ -85,4 +85,29 @@ public sealed class GSubmitKeysTests
         Assert.DoesNotContain("Other", Home.Calls);
         Assert.Contains("Default", m_World.State<ButtonScreen>("Dialog").Calls);
     }
+
+    [Fact]
+    public void A_key_layer_takes_the_keys_from_the_state_under_it_while_it_is_up()
+    {
+        Home.Other!.Select();
+        var layer = new GameObject("Card");
+        layer.AddComponent<GKeyLayer>();
+        var close = new GameObject("Close", layer).AddComponent<GButton>();
+        var calls = new List<string>();
+        close.onClick += () => calls.Add("Close");
+        m_World.Host.Step();
+
+        Tap(Key.Enter);
+        Assert.Empty(calls);
+        close.m_IsDefault = true;
+        Tap(Key.Enter);
+        Assert.Equal(["Close"], calls);
+        Assert.DoesNotContain("Other", Home.Calls);
+
+        GameObject.Destroy(layer);
+        m_World.Host.Step();
+        Tap(Key.Space);
+        Assert.Equal(["Close"], calls);
+        Assert.Contains("Other", Home.Calls);
+    }
 }

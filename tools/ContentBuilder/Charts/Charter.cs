@@ -13,8 +13,8 @@ public sealed class Charter
     private readonly Score m_Score;
     private readonly ChartStyle m_Style;
     private readonly Rng m_Rng;
+    private readonly ChartSheet m_Sheet;
     private readonly Chart m_Chart;
-    private readonly TrackBook m_Book;
     private readonly List<ScoreNote> m_Lead;
     private readonly Dictionary<int, (int Low, int High)> m_Ranges;
     private readonly int m_MomentGap;
@@ -29,16 +29,8 @@ public sealed class Charter
         m_Score = score;
         m_Style = style;
         m_Rng = rng;
-        m_Chart = new Chart
-        {
-            Difficulty = style.Difficulty,
-            TrackDurationMs = style.TrackDurationMs,
-            Source = source,
-            Clip = source,
-            StartFrame = 0,
-            EndFrame = score.LengthMs,
-        };
-        m_Book = new TrackBook(Chart.NumberOfTrack, ChartRules.MinTrackGapMs(style.Difficulty));
+        m_Sheet = new ChartSheet(style.Difficulty, style.TrackDurationMs, source, score.LengthMs);
+        m_Chart = m_Sheet.Chart;
         m_MomentGap = ChartRules.MinMomentGapMs(style.Difficulty);
         m_Lead = score.Notes.Where(n => n.Instrument == Instrument.Lead).ToList();
         m_Ranges = m_Lead.GroupBy(n => n.Section).ToDictionary(g => g.Key, g => (g.Min(n => n.Midi), g.Max(n => n.Midi)));
@@ -105,39 +97,22 @@ public sealed class Charter
 
     private SectionKind Kind(Moment m) => m_Score.Sections[m.Section].Kind;
 
-    private bool TryTap(Moment m)
+    private void TryTap(Moment m)
     {
-        int desired = Desired(m);
-        foreach (int track in ByCloseness(desired))
+        if (m_Sheet.PlaceTap(m.Ms, ChartSheet.ByCloseness(Desired(m))) >= 0)
         {
-            if (m_Book.IsFree(track, m.Ms, m.Ms))
-            {
-                m_Book.Reserve(track, m.Ms, m.Ms);
-                m_Chart.Taps.Add(new ChartTap(m.Ms, track));
-                m_LastMoment = m.Ms;
-                return true;
-            }
+            m_LastMoment = m.Ms;
         }
-        return false;
     }
 
     private bool TryTwin(Moment m)
     {
-        int a = Desired(m);
-        int mirror = 3 - a;
-        var pairs = new List<(int, int)> { (a, mirror), (0, 3), (1, 2), (0, 2), (1, 3), (0, 1), (2, 3) };
-        foreach (var (t1, t2) in pairs)
+        if (!m_Sheet.PlaceTwin(m.Ms, Desired(m)))
         {
-            if (t1 != t2 && m_Book.IsFree(t1, m.Ms, m.Ms) && m_Book.IsFree(t2, m.Ms, m.Ms))
-            {
-                m_Book.Reserve(t1, m.Ms, m.Ms);
-                m_Book.Reserve(t2, m.Ms, m.Ms);
-                m_Chart.Twins.Add(new ChartTwin(m.Ms, Math.Min(t1, t2), Math.Max(t1, t2)));
-                m_LastMoment = m.Ms;
-                return true;
-            }
+            return false;
         }
-        return false;
+        m_LastMoment = m.Ms;
+        return true;
     }
 
     private bool TryHold(ScoreNote lead)
@@ -158,7 +133,7 @@ public sealed class Charter
             int desired = previousTrack < 0
                 ? TrackOf(note)
                 : Math.Clamp(previousTrack + Math.Sign(note.Midi - run[i - 1].Midi + (m_Rng.Chance(0.5) ? 0.5 : -0.5)), 0, 3);
-            int track = ByCloseness(desired).Where(t => t != previousTrack).FirstOrDefault(t => m_Book.IsFree(t, note.StartMs, release), -1);
+            int track = ChartSheet.ByCloseness(desired).Where(t => t != previousTrack).FirstOrDefault(t => m_Sheet.Book.IsFree(t, note.StartMs, release), -1);
             if (track < 0)
             {
                 break;
@@ -173,7 +148,7 @@ public sealed class Charter
         var hold = new ChartHold(segments);
         for (int i = 0; i < segments.Count; i++)
         {
-            m_Book.Reserve(segments[i].Track, segments[i].Start, hold.ReleaseOf(i));
+            m_Sheet.Book.Reserve(segments[i].Track, segments[i].Start, hold.ReleaseOf(i));
         }
         m_Chart.Holds.Add(hold);
         m_Hold = hold;
@@ -228,9 +203,6 @@ public sealed class Charter
         var (low, high) = m_Ranges[lead.Section];
         return high == low ? 1 : (int)Math.Round((lead.Midi - low) * 3.0 / (high - low));
     }
-
-    private static IEnumerable<int> ByCloseness(int desired) =>
-        Enumerable.Range(0, Chart.NumberOfTrack).OrderBy(t => Math.Abs(t - desired)).ThenBy(t => t > desired ? 0 : 1);
 
     private void AddEvents()
     {

@@ -25,6 +25,9 @@ public sealed class PlayerSettings
 
     public float AudioOffsetMs { get; private set; }
 
+    /// <summary>The file these settings were read from (whether it existed or not), or null for settings made in code.</summary>
+    public string? FilePath { get; private set; }
+
     public string? FontFile { get; private set; }
 
     /// <summary>The content store's root: an http(s) base address or a folder; null for the local content folder.</summary>
@@ -65,7 +68,7 @@ public sealed class PlayerSettings
 
     public static PlayerSettings Load(string path)
     {
-        var settings = new PlayerSettings();
+        var settings = new PlayerSettings { FilePath = path };
         if (!Path.Exists(path))
         {
             return settings;
@@ -132,6 +135,26 @@ public sealed class PlayerSettings
             Log.Error($"PlayerSettings.SaveAudioOffset - {path}: {e.Message}");
             return e.Message;
         }
+    }
+
+    /// <summary>
+    /// Saves <paramref name="ms"/> as the audio offset into <see cref="FilePath"/> as <see cref="SaveAudioOffset(string, float)"/>
+    /// does and, once it is saved, uses it from now on (the next song plays with it). Returns an error, or null.
+    /// </summary>
+    public string? SaveAudioOffset(float ms)
+    {
+        if (FilePath is null)
+        {
+            return "these settings have no file";
+        }
+
+        var error = SaveAudioOffset(FilePath, ms);
+        if (error is null)
+        {
+            AudioOffsetMs = MathF.Round(Math.Clamp(ms, -1000f, 1000f));
+        }
+
+        return error;
     }
 
     private void Read(JsonElement root, string path)
