@@ -7,7 +7,7 @@ namespace Fourfall.Bench;
 /// <summary>
 /// The CPU side of drawing a frame: building the draw list (layout, groups, order) for a game screen with 100 note
 /// looks on screen, each note's head picture under a mirrored notes canvas, plus lanes and HUD. The GPU side is
-/// measured in the window (<see cref="NoteDrawBenchmarks"/>, tools/FrameProbe and play --frame-stats).
+/// measured in the window (<see cref="NoteFrameBenchmarks"/>, tools/FrameProbe and play --frame-stats).
 /// </summary>
 [MemoryDiagnoser]
 [InProcess]

@@ -15,7 +15,7 @@ namespace Fourfall.Bench;
 /// display (DISPLAY); the pixels drawn dominate, so compare figures taken on the same machine at the same load.
 /// </summary>
 [InProcess]
-public class NoteDrawBenchmarks
+public class NoteFrameBenchmarks
 {
     private const float LaneWidth = 240f;
     private const float Spacing = 72f;
@@ -35,7 +35,7 @@ public class NoteDrawBenchmarks
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            throw new InvalidOperationException("NoteDrawBenchmarks draw in a window: set DISPLAY (for example to an Xvfb screen).");
+            throw new InvalidOperationException("NoteFrameBenchmarks draw in a window: set DISPLAY (for example to an Xvfb screen).");
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
