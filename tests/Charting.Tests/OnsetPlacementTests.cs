@@ -36,6 +36,42 @@ public class OnsetPlacementTests
         Assert.InRange(seconds, noteOn - 0.002, noteOn + 0.003);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_attack_whose_bright_and_dark_parts_start_apart_is_not_clear(bool hissFirst, bool clear)
+    {
+        // A tone with a sharp attack at 1 s; before it, a faint very high hiss (a cymbal's swell, a breath) that
+        // only the stronger emphasis of the highs hears: one sound placed apart by the two emphases.
+        var mono = new float[Rate * 2];
+        var rng = new Random(5);
+        const double toneAt = 1.0;
+        int tone = (int)(toneAt * Rate);
+        for (int i = 0; tone + i < mono.Length; i++)
+        {
+            double t = i / (double)Rate;
+            mono[tone + i] += (float)(0.5 * Math.Sin(2 * Math.PI * 700 * t) * Math.Min(1, t / 0.001) * Math.Exp(-t * 4));
+        }
+        if (hissFirst)
+        {
+            double last = 0;
+            for (int i = (int)((toneAt - 0.009) * Rate); i < mono.Length; i++)
+            {
+                double noise = (rng.NextDouble() * 2) - 1;
+                mono[i] += (float)(0.006 * (noise - last));
+                last = noise;
+            }
+        }
+
+        var (seconds, isClear) = new OnsetRefiner(mono, Rate).Refine(toneAt + 0.005, pitch: 0.4);
+
+        Assert.True(clear == isClear, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"placed at {seconds:F4} s, clear {isClear}"));
+        if (clear)
+        {
+            Assert.InRange(seconds, toneAt - 0.002, toneAt + 0.002);
+        }
+    }
+
     [Fact]
     public void An_echo_just_after_each_sound_gets_no_note()
     {

@@ -9,7 +9,7 @@ namespace Fourfall.EndToEnd.Tests;
 
 /// <summary>
 /// One song's road through the game as a player walks it, with real keys and clicks: the menu, a song, the
-/// countdown, the run, the results, Home and the coins flying in; then the values in the save files after the game
+/// countdown, the run, the results with the run's timing and its offset button, Home and the coins flying in; then the values in the save files after the game
 /// has gone. Set FOURFALL_E2E_SHOTS to a folder to keep the screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -26,9 +26,10 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
     private const int PauseX = 492;
     private const int PauseY = 132;
     private const int MoreHPY = 715;
-    private const int RewardY = 770;
+    private const int RewardY = 600;
     private const int HomeX = 150;
-    private const int ResultButtonsY = 875;
+    private const int ResultButtonsY = 910;
+    private const int ApplyOffsetY = 845;
 
     [GeneratedRegex(@"End\.Enter - score (\d+), stars (\d+), coins (\d+)")]
     private static partial Regex EndLine();
@@ -83,12 +84,21 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         s.Shot("journey-08-results-doubled");
         coins *= 2;
 
+        // The timing's button puts the mean into the settings file, beside what was there.
+        s.Xdo.Click(s.Window, CentreX, ApplyOffsetY);
+        s.WaitFor("PlayerSettings.SaveAudioOffset - ");
+        Thread.Sleep(300);
+        s.Shot("journey-09-offset-saved");
+        var settings = File.ReadAllText(Path.Combine(s.Game.DataHome, "config", "fourfall", "settings.json"));
+        Assert.Contains("\"audioOffsetMs\"", settings, StringComparison.Ordinal);
+        Assert.Contains("\"testers\"", settings, StringComparison.Ordinal);
+
         s.Xdo.Click(s.Window, HomeX, ResultButtonsY);
         s.WaitFor("GFlow.SwitchScreen - Menu");
         Thread.Sleep(700);
-        s.Shot("journey-09-coins-flying");
+        s.Shot("journey-10-coins-flying");
         Thread.Sleep(3000);
-        s.Shot("journey-10-menu-paid");
+        s.Shot("journey-11-menu-paid");
 
         var saves = s.Stop();
         Assert.Equal(WalletServices.COIN_DEFAULT + coins, Saved(saves, "Lumenfold.Currency.Coin"));

@@ -20,7 +20,7 @@ public sealed record AutoChartStyle(
     {
         Difficulty.Easy => new(difficulty, 2200, MetricLevel.Beat, 2.0, 1.0, ChartRules.MinMomentGapMs(difficulty), 800, 0),
         Difficulty.Normal => new(difficulty, 1800, MetricLevel.OffBeat, 1.7, 0.5, 200, 550, 0.12),
-        _ => new(difficulty, 1400, MetricLevel.Other, 0.9, 0.17, 110, 700, 0.2),
+        _ => new(difficulty, 1400, MetricLevel.Other, 0.75, 0.17, 110, 700, 0.2),
     };
 
     /// <summary>

@@ -25,7 +25,7 @@ public sealed class AutoCharter
     /// to place even when it barely stands out. Darker onsets need <see cref="DarkStrengthSlope"/> more per unit of
     /// pitch below: a low sound's first cycles are long, and only a strong rise marks its start to the millisecond.
     /// </summary>
-    private const double BrightMinStrength = 0.9;
+    private const double BrightMinStrength = 0.75;
 
     private const double BrightPitch = 0.6;
     private const double DarkStrengthSlope = 2;

@@ -22,7 +22,7 @@ public sealed class OnsetDetector
     private const double MedianRatio = 1.5;
 
     /// <summary>The weakest peak kept, as a share of the threshold: the ones just under it are for Hard to take or leave.</summary>
-    private const double LeastStrength = 0.85;
+    private const double LeastStrength = 0.7;
 
     /// <summary>The band that rose must be this much louder just after the onset than just before, in dB.</summary>
     private const double MinRiseDb = 3;

@@ -45,32 +45,53 @@ public sealed class OnsetRefiner
 
     /// <summary>
     /// The refined time in seconds of an onset found near <paramref name="seconds"/> with the given pitch (0 bass …
-    /// 1 cymbals), and whether the attack is clear: the largest step in amplitude and the largest step in level (dB)
-    /// fall within <see cref="ClearMs"/> of each other, and the sound does not swell for long before its steepest
-    /// rise. The steps part where a quiet sound (an MP3's pre-echo, a soft note) comes just before a loud one; a slow
-    /// swell has no one moment to press on. Neither kind of onset can be placed to the millisecond.
+    /// 1 cymbals), and whether the attack is clear: in both emphases of the signal the largest step in amplitude and
+    /// the largest step in level (dB) fall within <see cref="ClearMs"/> of each other, the sound does not swell for
+    /// long before its steepest rise, and the two emphases place the attack within <see cref="ClearMs"/> of each
+    /// other. The steps part where a quiet sound (an MP3's pre-echo, a soft note) comes just before a loud one; a
+    /// slow swell has no one moment to press on; the emphases part where a bright and a dark sound start apart. None
+    /// of these onsets can be placed to the millisecond.
     /// </summary>
     public (double Seconds, bool Clear) Refine(double seconds, double pitch)
     {
-        bool highPass = pitch > 0.5;
         int first = (int)((seconds - Before) * m_Rate) - ((BeforeBlocks + MaxWalkBack) * m_Block);
         int blocks = (int)((Before + After) * 1000) + BeforeBlocks + MaxWalkBack + AfterBlocks;
         if (first < 2 || first + ((blocks + 1) * m_Block) >= m_Mono.Length)
         {
             return (seconds, false);
         }
-        Span<double> energy = stackalloc double[blocks];
+        Span<double> slope = stackalloc double[blocks];
+        Span<double> curve = stackalloc double[blocks];
         for (int k = 0; k < blocks; k++)
         {
-            double sum = 0;
+            double slopeSum = 0;
+            double curveSum = 0;
             int start = first + (k * m_Block);
             for (int i = start; i < start + m_Block; i++)
             {
-                double x = highPass ? m_Mono[i] - m_Mono[i - 1] : m_Mono[i] - (2 * m_Mono[i - 1]) + m_Mono[i - 2];
-                sum += x * x;
+                double d1 = m_Mono[i] - m_Mono[i - 1];
+                double d2 = d1 - (m_Mono[i - 1] - m_Mono[i - 2]);
+                slopeSum += d1 * d1;
+                curveSum += d2 * d2;
             }
-            energy[k] = sum;
+            slope[k] = slopeSum;
+            curve[k] = curveSum;
         }
+        bool bright = pitch > 0.5;
+        var (attack, clear) = Attack(bright ? slope : curve);
+        var (other, otherClear) = Attack(bright ? curve : slope);
+        if (attack < 0)
+        {
+            return (seconds, false);
+        }
+        clear &= otherClear && Math.Abs(attack - other) <= ClearMs;
+        return ((first + (attack * m_Block)) / (double)m_Rate, clear);
+    }
+
+    /// <summary>The block where the attack in <paramref name="energy"/> starts (-1 if none), and whether it is sharp.</summary>
+    private static (int Block, bool Clear) Attack(Span<double> energy)
+    {
+        int blocks = energy.Length;
         int best = -1;
         int bestLevel = -1;
         double bestStep = double.NegativeInfinity;
@@ -102,11 +123,10 @@ public sealed class OnsetRefiner
         }
         if (best < 0)
         {
-            return (seconds, false);
+            return (-1, false);
         }
         int attack = AttackStart(energy, best);
-        bool clear = Math.Abs(best - bestLevel) <= ClearMs && best - attack <= SlowAttackMs;
-        return ((first + (attack * m_Block)) / (double)m_Rate, clear);
+        return (attack, Math.Abs(best - bestLevel) <= ClearMs && best - attack <= SlowAttackMs);
     }
 
     /// <summary>

@@ -54,9 +54,9 @@ public sealed partial class Menu : GElement
 
     public override void Tick() => Mine?.Watch(EngineRuntime.Current.Input.DroppedFiles);
 
-    /// <summary>Plays one of the player's own songs; they cost no energy.</summary>
-    public void PlayLibrarySong(Fourfall.Charting.LibrarySong song, Fourfall.Charting.Difficulty difficulty) =>
-        GFlow.SwitchScreen(PlayScreen.NAME, PlayOptions.LibrarySong(song.ChartPath(difficulty), song.AudioPath, song.Title));
+    /// <summary>Plays one of the player's own songs (<paramref name="row"/> is its row in the table); they cost no energy.</summary>
+    public void PlayLibrarySong(Album row, Fourfall.Charting.LibrarySong song, Fourfall.Charting.Difficulty difficulty) =>
+        GFlow.SwitchScreen(PlayScreen.NAME, GameManagerData.ForLibrary(new LibraryRun(row, song.ChartPath(difficulty), song.AudioPath)));
 
     public override void Back()
     {

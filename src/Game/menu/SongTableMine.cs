@@ -5,7 +5,7 @@ namespace Fourfall;
 
 /// <summary>
 /// "My songs": the player's imported songs, each in its three difficulties, free to play and keeping their own stars
-/// under ids made from the song's content. Files dropped on the window are imported in the background and the table
+/// under ids made from the song's content (each row shows its best, as the results screen booked it). Files dropped on the window are imported in the background and the table
 /// reloads when each one is in.
 /// </summary>
 public sealed class SongTableMine : SongTable
@@ -26,7 +26,7 @@ public sealed class SongTableMine : SongTable
     {
         if (m_Rows.TryGetValue(album.m_Id, out var row))
         {
-            Menu?.PlayLibrarySong(row.Song, row.Difficulty);
+            Menu?.PlayLibrarySong(album, row.Song, row.Difficulty);
         }
     }
 
