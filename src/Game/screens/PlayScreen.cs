@@ -16,8 +16,6 @@ public sealed class PlayScreen : GElement
 {
     public const string NAME = "Game";
 
-    private const string RetryText = "Could not download the chart or its song.\n\nR to try again, Escape to leave.";
-
     private PlayOptions m_Options = PlayOptions.ContentSong("");
     private string? m_Title;
     private GameManagerData? m_RunData;
@@ -226,7 +224,13 @@ public sealed class PlayScreen : GElement
             return;
         }
 
-        ShowRetry(runtime);
+        // The player gave up on a failed download in the retry popup: there is no run to watch.
+        if (game.IsLeft)
+        {
+            Leave();
+            return;
+        }
+
         ShowRefusal(game);
 
         if (m_NextShot < m_Options.ShotTimes.Count && game.StateMachine?.CurrentState is GameManager.eState.Playing or GameManager.eState.GameOver
@@ -257,35 +261,6 @@ public sealed class PlayScreen : GElement
         if (m_OverFor >= 1f && (m_Options.QuitAtEnd || !GFlow.IsTestMode))
         {
             Leave();
-        }
-    }
-
-    /// <summary>
-    /// The retry popup has no picture of its own yet: while a download has failed, the message area says so and R
-    /// retries (Escape leaves, as always).
-    /// </summary>
-    private void ShowRetry(EngineRuntime runtime)
-    {
-        if (m_Look?.Message is not { } message)
-        {
-            return;
-        }
-
-        var popup = ConfirmRetry.Current;
-        if (popup is null)
-        {
-            if (message.Text == RetryText)
-            {
-                message.Text = "";
-            }
-
-            return;
-        }
-
-        message.Text = RetryText;
-        if (runtime.Input.IsKeyPressed(Key.R))
-        {
-            popup.OnButtonClose();
         }
     }
 
@@ -334,6 +309,6 @@ public sealed class PlayScreen : GElement
         }
 
         m_ResultWritten = true;
-        RunResultFile.Write(path, game, m_Ended || (m_Driver?.IsOver ?? false));
+        RunResultFile.Write(path, game, !game.IsLeft && (m_Ended || (m_Driver?.IsOver ?? false)));
     }
 }
