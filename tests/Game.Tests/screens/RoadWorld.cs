@@ -13,10 +13,12 @@ namespace Fourfall.Game.Tests.screens;
 public sealed class RoadWorld : IDisposable
 {
     private readonly GAnalyticsLog m_PreviousAnalytics = GAnalytics.Current;
-    private readonly MenuWorld m_Menu = new();
+    private readonly MenuWorld m_Menu;
 
-    public RoadWorld()
+    /// <param name="settings">The player's settings, as for <see cref="MenuWorld"/>.</param>
+    public RoadWorld(PlayerSettings? settings = null)
     {
+        m_Menu = new MenuWorld(settings);
         Analytics = new GAnalyticsLog(Path.Combine(m_Menu.Store.Directory, "state"));
         GAnalytics.Current = Analytics;
     }
