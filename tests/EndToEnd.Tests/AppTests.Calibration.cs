@@ -10,9 +10,7 @@ public sealed partial class AppTests
     [Fact]
     public void Calibrate_in_the_settings_opens_the_audio_offset_screen_and_escape_returns_to_the_menu()
     {
-        using var s = Start();
-        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
-        Thread.Sleep(300);
+        using var s = StartAtMenu(s_Timeout);
         var settingsFile = Path.Combine(s.Game.DataHome, "config", "fourfall", "settings.json");
         var before = File.ReadAllText(settingsFile);
 

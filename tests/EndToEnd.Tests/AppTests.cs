@@ -9,7 +9,7 @@ namespace Fourfall.EndToEnd.Tests;
 /// FOURFALL_E2E_SHOTS to a folder to keep the screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper output)
+public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper output) : WindowTestBase(fixture, output)
 {
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(60);
 
@@ -22,7 +22,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     private const int FirstRowY = 212;
     private const int LanguageButtonY = 355;
 
-    private TesterSession Start() => TesterSession.Start(fixture, output, s_Timeout);
+    private TesterSession Start() => Start(s_Timeout);
 
     private static (int R, int G, int B) Rgb(uint pixel) => ((int)(pixel >> 24), (int)((pixel >> 16) & 0xFF), (int)((pixel >> 8) & 0xFF));
 
@@ -73,9 +73,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     [Fact]
     public void A_pressed_button_is_tinted_darker_and_a_press_released_elsewhere_clicks_nothing()
     {
-        using var s = Start();
-        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
-        Thread.Sleep(300);
+        using var s = StartAtMenu(s_Timeout);
         var normal = Rgb(s.Shot("07-menu-before-press").Pixel(SettingX - 80, BottomY));
 
         s.Xdo.MouseDown(s.Window, SettingX, BottomY);
@@ -93,9 +91,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     [Fact]
     public void A_playable_song_starts_its_run_with_its_title_and_the_back_key_pauses_and_resumes_it()
     {
-        using var s = Start();
-        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
-        Thread.Sleep(300);
+        using var s = StartAtMenu(s_Timeout);
         s.Xdo.Click(s.Window, 250, FirstRowY);
         s.WaitFor("GFlow.SwitchScreen - Game");
         s.WaitFor("Download Uri Success - ");
@@ -103,14 +99,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
         Thread.Sleep(800);
         s.Shot("10-run-of-the-song");
 
-        var deadline = DateTime.UtcNow + s_Timeout;
-        while (!s.Game.Output.Contains("Starting ", StringComparison.Ordinal))
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the run never started:\n" + s.Game.Output);
-            s.Xdo.Key(s.Window, "space");
-            Thread.Sleep(300);
-        }
-
+        s.PressPlay();
         s.WaitFor("Started ");
         s.Xdo.Key(s.Window, "Escape");
         s.WaitFor("GFlow.OpenPopup - Pause");
@@ -135,9 +124,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     [Fact]
     public void The_song_list_scrolls_by_wheel_and_by_drag_a_drag_clicks_no_song_and_languages_switch_live()
     {
-        using var s = Start();
-        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
-        Thread.Sleep(600);
+        using var s = StartAtMenu(s_Timeout);
         var top = s.Shot("11-list-top");
 
         s.Xdo.WheelDown(s.Window, 270, 500, 6);
@@ -186,9 +173,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     [Fact]
     public void The_look_switches_live_from_the_menu_is_saved_and_the_press_is_recorded()
     {
-        using var s = Start();
-        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
-        Thread.Sleep(300);
+        using var s = StartAtMenu(s_Timeout);
         var neon = Rgb(s.Shot("30-look-neon").Pixel(10, BottomY));
 
         s.Xdo.Click(s.Window, LookX, BottomY);
@@ -234,9 +219,7 @@ public sealed partial class AppTests(DisplayFixture fixture, ITestOutputHelper o
     [Fact]
     public void The_currency_bar_counts_up_coins_paid_from_the_console_and_the_payment_is_saved_at_once()
     {
-        using var s = Start();
-        s.WaitFor("GFlow.IEFirstLoad - Finish First Load");
-        Thread.Sleep(300);
+        using var s = StartAtMenu(s_Timeout);
         var (r, g, b) = Rgb(s.Shot("18-currency-bar").Pixel(50, 47));
         Assert.True(r > 200 && g > 150 && b < 120, $"the coin icon is drawn in gold ({r}, {g}, {b})");
 

@@ -9,11 +9,11 @@ namespace Fourfall.EndToEnd.Tests;
 
 /// <summary>
 /// One song's road through the game as a player walks it, with real keys and clicks: the menu, a song, the
-/// countdown, the run, the results, Home and the coins flying in; then the values in the save files after the game
+/// countdown, the run, the results with the run's timing and its offset button, Home and the coins flying in; then the values in the save files after the game
 /// has gone. Set FOURFALL_E2E_SHOTS to a folder to keep the screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelper output)
+public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelper output) : WindowTestBase(fixture, output)
 {
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(90);
 
@@ -26,9 +26,10 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
     private const int PauseX = 492;
     private const int PauseY = 132;
     private const int MoreHPY = 715;
-    private const int RewardY = 770;
+    private const int RewardY = 600;
     private const int HomeX = 150;
-    private const int ResultButtonsY = 875;
+    private const int ResultButtonsY = 910;
+    private const int ApplyOffsetY = 845;
 
     [GeneratedRegex(@"End\.Enter - score (\d+), stars (\d+), coins (\d+)")]
     private static partial Regex EndLine();
@@ -45,25 +46,13 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         s.WaitFor("GFlow.SwitchScreen - Game");
         WaitForPlay(s);
         s.Shot("journey-02-run-waiting");
-        PressPlay(s);
+        s.PressPlay();
         Thread.Sleep(700);
         s.Shot("journey-03-countdown");
         s.WaitFor("Started ");
 
         // Every lane's key, over and over, until the song is over: enough notes land for stars.
-        var shotInPlay = false;
-        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(4);
-        while (s.Count("GameManager.GameOver - Run Finished") == 0)
-        {
-            Assert.True(DateTime.UtcNow < deadline && !s.Game.HasExited, "the song never ended:\n" + s.Game.Output);
-            s.Xdo.Key(s.Window, "d", "f", "j", "k");
-            if (!shotInPlay && s.Count("Started ") > 0)
-            {
-                Thread.Sleep(4000);
-                s.Shot("journey-04-playing");
-                shotInPlay = true;
-            }
-        }
+        s.PlayWithKeys(() => s.Count("GameManager.GameOver - Run Finished") > 0, "journey-04-playing", TimeSpan.FromMinutes(4));
 
         s.WaitFor("End.Enter - ");
         var end = EndLine().Match(s.Game.Output);
@@ -83,12 +72,21 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         s.Shot("journey-08-results-doubled");
         coins *= 2;
 
+        // The timing's button puts the mean into the settings file, beside what was there.
+        s.Xdo.Click(s.Window, CentreX, ApplyOffsetY);
+        s.WaitFor("PlayerSettings.SaveAudioOffset - ");
+        Thread.Sleep(300);
+        s.Shot("journey-09-offset-saved");
+        var settings = File.ReadAllText(Path.Combine(s.Game.DataHome, "config", "fourfall", "settings.json"));
+        Assert.Contains("\"audioOffsetMs\"", settings, StringComparison.Ordinal);
+        Assert.Contains("\"testers\"", settings, StringComparison.Ordinal);
+
         s.Xdo.Click(s.Window, HomeX, ResultButtonsY);
         s.WaitFor("GFlow.SwitchScreen - Menu");
         Thread.Sleep(700);
-        s.Shot("journey-09-coins-flying");
+        s.Shot("journey-10-coins-flying");
         Thread.Sleep(3000);
-        s.Shot("journey-10-menu-paid");
+        s.Shot("journey-11-menu-paid");
 
         var saves = s.Stop();
         Assert.Equal(WalletServices.COIN_DEFAULT + coins, Saved(saves, "Lumenfold.Currency.Coin"));
@@ -105,7 +103,7 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         using var s = Start();
         s.Xdo.Click(s.Window, SongX, FirstSongY);
         WaitForPlay(s);
-        PressPlay(s);
+        s.PressPlay();
         s.WaitFor("Started ");
         Thread.Sleep(5000);
 
@@ -125,7 +123,7 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         var resume = ResumeLine().Match(s.Game.Output);
         Assert.True(resume.Success, s.Game.Output);
         var (worstStep, leadAfter, leadPaused) = (Float(resume.Groups[1].Value), Float(resume.Groups[2].Value), Float(resume.Groups[3].Value));
-        output.WriteLine($"largest clock step off the frame time {worstStep} ms; clock ahead of the music {leadAfter} ms after, {leadPaused} ms when paused");
+        Output.WriteLine($"largest clock step off the frame time {worstStep} ms; clock ahead of the music {leadAfter} ms after, {leadPaused} ms when paused");
         Assert.True(worstStep < 8f, $"the clock jumped {worstStep} ms in a frame after the resume");
         // The jump test is the clock's own step. Its lead on the music is read through the music's position, which moves
         // in audio buffers of about 19 ms, and the clock's steering moves it by a few ms a second by itself: it may
@@ -165,7 +163,7 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         Thread.Sleep(800);
         Assert.Equal(1, s.Count("GFlow.OpenPopup - MoreHP"));
 
-        PressPlay(s);
+        s.PressPlay();
         s.WaitFor("Started ");
         // No key is pressed: every note is missed until HP runs out.
         s.WaitFor("GameManager.GameOver - Run Finished");
@@ -206,24 +204,6 @@ public sealed partial class JourneyTests(DisplayFixture fixture, ITestOutputHelp
         Thread.Sleep(500);
     }
 
-    /// <summary>Space presses the focused play button; pressed until the countdown starts.</summary>
-    private static void PressPlay(TesterSession s)
-    {
-        var deadline = DateTime.UtcNow + s_Timeout;
-        while (s.Count("Starting ") == 0)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the run never started:\n" + s.Game.Output);
-            s.Xdo.Key(s.Window, "space");
-            Thread.Sleep(300);
-        }
-    }
-
-    private TesterSession Start()
-    {
-        // The clock is measured against the music: the game must reach the sound server.
-        var session = TesterSession.Start(fixture, output, s_Timeout, sound: true);
-        session.WaitFor("GFlow.IEFirstLoad - Finish First Load");
-        Thread.Sleep(500);
-        return session;
-    }
+    // The clock is measured against the music: the game must reach the sound server.
+    private TesterSession Start() => StartAtMenu(s_Timeout, sound: true);
 }

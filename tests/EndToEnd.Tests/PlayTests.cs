@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Fourfall.EndToEnd.Tests.Support;
 using Xunit.Abstractions;
@@ -125,6 +126,96 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
         Assert.True(outcome.GetProperty("over").GetBoolean(), game.Output);
         Assert.Equal(29, outcome.GetProperty("totalCount").GetInt32());
         Assert.Equal(0, outcome.GetProperty("missCount").GetInt32());
+    }
+
+    /// <summary>Pixels of a window region that <paramref name="match"/> picks.</summary>
+    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<uint, bool> match)
+    {
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                count += match(image.Pixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Starts the demo chart from a content server that does not have it yet, waits for the retry popup and takes a
+    /// screenshot of it. The popup's panel sits in the middle of the window: Retry (cyan) at y 472..548, Leave (blue)
+    /// at y 562..638, both from x = 110 to 430.
+    /// </summary>
+    private (GameProcess Game, string Window, PngImage Popup) StartWithoutTheChart(StaticFileServer server, string folder, string result, string locale = "en_GB.UTF-8")
+    {
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, $$"""{ "contentRoot": "{{server.BaseAddress}}" }""");
+        var game = GameProcess.Start(fixture.Display, new Dictionary<string, string> { ["LC_ALL"] = locale }, "play", "demo.txt", "--settings", settings, "--autoplay", "--quit-at-end", "--result", result);
+        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
+        var deadline = DateTime.UtcNow + s_Timeout;
+        while (!game.Output.Contains("ConfirmRetry.Open - Over", StringComparison.Ordinal))
+        {
+            Assert.True(DateTime.UtcNow < deadline && !game.HasExited, "the retry popup never opened:\n" + game.Output);
+            Thread.Sleep(50);
+        }
+
+        fixture.XDoTool.Key(window, "F12");
+        // The screenshot stays for a look; the game's data folder goes with the game.
+        var shot = Path.Combine(Directory.CreateTempSubdirectory("fourfall-shots-").FullName, "retry-popup.png");
+        File.Copy(game.WaitForScreenshot(s_Timeout), shot);
+        output.WriteLine("retry popup: " + shot);
+        var image = PngImage.Load(shot);
+        var cyan = Count(image, 110, 472, 430, 548, p => (p >> 24) < 170 && ((p >> 16) & 0xFF) > 200 && ((p >> 8) & 0xFF) > 200);
+        var blue = Count(image, 110, 562, 430, 638, p => (p >> 24) < 110 && ((p >> 8) & 0xFF) > 150);
+        var text = Count(image, 110, 300, 430, 460, IsBright);
+        Assert.True(cyan > 8000, $"the Retry button is drawn ({cyan} cyan pixels)");
+        Assert.True(blue > 8000, $"the Leave button is drawn ({blue} blue pixels)");
+        Assert.True(text > 300, $"the popup's title and message are drawn ({text} bright pixels)");
+        return (game, window, image);
+    }
+
+    [Fact]
+    public void A_chart_the_content_server_fails_to_give_opens_the_drawn_retry_popup_and_Enter_fetches_it_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("fourfall-retry-").FullName;
+        var content = Fourfall.Engine.ContentStore.FindDefaultRoot(AppContext.BaseDirectory)!;
+        var files = new ConcurrentDictionary<string, byte[]> { ["mp3/demo.mp3"] = File.ReadAllBytes(Path.Combine(content, "mp3", "neon-run-easy.mp3")) };
+        using var server = new StaticFileServer(files);
+        var result = Path.Combine(folder, "result.json");
+        var (started, window, _) = StartWithoutTheChart(server, folder, result);
+        using var game = started;
+
+        files["Data/demo.txt"] = File.ReadAllBytes(Chart("demo.txt"));
+        fixture.XDoTool.Key(window, "Return");
+
+        Assert.Equal(0, game.WaitForExit(s_Timeout));
+        Assert.Equal(["Data/demo.txt", "Data/demo.txt", "mp3/demo.mp3"], server.Requests.ToArray());
+        Assert.Single(game.Output.Split('\n'), l => l.Contains("ConfirmRetry.Close - Retry", StringComparison.Ordinal));
+        var outcome = ReadResult(result);
+        Assert.True(outcome.GetProperty("over").GetBoolean(), game.Output);
+        Assert.Equal(29, outcome.GetProperty("totalCount").GetInt32());
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_click_on_Leave_in_the_retry_popup_closes_the_window_without_a_run()
+    {
+        var folder = Directory.CreateTempSubdirectory("fourfall-retry-").FullName;
+        using var server = new StaticFileServer(new Dictionary<string, byte[]>());
+        var result = Path.Combine(folder, "result.json");
+        // The popup speaks the player's language: here the system's, Japanese.
+        var (started, window, _) = StartWithoutTheChart(server, folder, result, "ja_JP.UTF-8");
+        using var game = started;
+
+        fixture.XDoTool.Click(window, 270, 600);
+
+        Assert.Equal(0, game.WaitForExit(s_Timeout));
+        Assert.Contains("ConfirmRetry.Close - Leave", game.Output);
+        Assert.Equal(["Data/demo.txt"], server.Requests.ToArray());
+        Assert.False(ReadResult(result).GetProperty("over").GetBoolean(), game.Output);
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public sealed class DebugConsole
     private readonly List<string> m_Output = [];
     private readonly List<string> m_History = [];
     private int m_HistoryCursor;
+    private bool m_HoldsKeyboard;
 
     /// <summary>Whether the console may open (cheat mode). Turning it off closes the console.</summary>
     public bool IsEnabled
@@ -173,15 +174,16 @@ public sealed class DebugConsole
     {
         if (!IsOpen)
         {
-            // Closed by code (or cheat mode switched off) while open: the game gets its keyboard back.
-            if (input.IsKeyboardCaptured)
+            // Closed by code (or cheat mode switched off) while open: the game gets its keyboard back. A capture the
+            // console did not make (a text field of the game's) is not the console's to end.
+            if (m_HoldsKeyboard)
             {
-                input.CaptureKeyboard(false);
+                HoldKeyboard(input, false);
             }
 
             if (input.IsKeyPressed(Key.Backquote) && Open())
             {
-                input.CaptureKeyboard(true);
+                HoldKeyboard(input, true);
                 m_HistoryCursor = m_History.Count;
             }
 
@@ -190,7 +192,7 @@ public sealed class DebugConsole
 
         if (!input.IsKeyboardCaptured)
         {
-            input.CaptureKeyboard(true);
+            HoldKeyboard(input, true);
         }
 
         foreach (var ch in input.TypedText)
@@ -231,10 +233,16 @@ public sealed class DebugConsole
 
             if (!IsOpen)
             {
-                input.CaptureKeyboard(false);
+                HoldKeyboard(input, false);
                 return;
             }
         }
+    }
+
+    private void HoldKeyboard(InputState input, bool held)
+    {
+        m_HoldsKeyboard = held;
+        input.CaptureKeyboard(held);
     }
 
     /// <summary>The only name that starts with <paramref name="prefix"/>, or the prefix itself when none or several do.</summary>

@@ -30,6 +30,7 @@ public static class PlayCommand
         return GameApp.RunWindow("fourfall play", settings, (runtime, window) =>
         {
             GFlow.IsTestMode = true;
+            new GameObject("Languages").AddComponent<LanguageSetup>().Setup();
             runtime.Scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(options, settings, window));
             MainScene.Register(runtime.Scenes, settings, PlayScreen.NAME, cheats: false);
             runtime.Scenes.LoadNow(PlayScreen.NAME);

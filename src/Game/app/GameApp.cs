@@ -30,13 +30,13 @@ public static class GameApp
         CalibrationScreen.Register(scenes, settings);
         scenes.Register(LeaderboardPopup.NAME, _ => new GameObject(LeaderboardPopup.NAME).AddComponent<LeaderboardPopup>());
         scenes.Register(PlayScreen.NAME, _ => new GameObject(PlayScreen.NAME).AddComponent<PlayScreen>().Configure(PlayOptions.ContentSong(""), settings, window));
-        RegisterRunScreens(scenes);
+        RegisterRunScreens(scenes, settings);
     }
 
     /// <summary>The screens and popups a catalogue song's run opens: the results, the pause and the more-HP offer.</summary>
-    public static void RegisterRunScreens(SceneManager scenes)
+    public static void RegisterRunScreens(SceneManager scenes, PlayerSettings settings)
     {
-        scenes.Register(End.NAME, _ => new GameObject(End.NAME).AddComponent<End>());
+        scenes.Register(End.NAME, _ => new GameObject(End.NAME).AddComponent<End>().Configure(settings));
         scenes.Register(Pause.NAME, _ => new GameObject(Pause.NAME).AddComponent<Pause>());
         scenes.Register(MoreHP.NAME, _ => new GameObject(MoreHP.NAME).AddComponent<MoreHP>());
     }

@@ -10,7 +10,7 @@ using Lumenfold.Vibration;
 namespace Fourfall;
 
 /// <summary>
-/// The framework services the game runs with: sound, sessions and their reports, play counters, reminders, the
+/// The framework services the game runs with: sound (with the game's named effects), sessions and their reports, play counters, reminders, the
 /// local leaderboard, haptics (reported unavailable) and the look; and, at start-up, the remote configuration.
 /// </summary>
 public static class GameServices
@@ -18,7 +18,7 @@ public static class GameServices
     /// <summary>Adds the long-lived services to the main unit's service object.</summary>
     public static void AddTo(GameObject services)
     {
-        services.AddComponent<GAudioManager>();
+        services.AddComponent<GAudioManager>().m_SimpleClipList = GameSounds.Clips(EngineRuntime.Current.Audio);
         services.AddComponent<GSession>();
         services.AddComponent<GTrackSession>();
         services.AddComponent<GTrackDuration>();

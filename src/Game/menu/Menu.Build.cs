@@ -12,6 +12,8 @@ public sealed partial class Menu
     private const float TabBarHeight = 110f;
     private const float ListTop = TabBarTop + TabBarHeight + 16f;
     private const float BottomBarHeight = 170f;
+    private const float MineHeaderHeight = 146f;
+    private const float MineFooterHeight = 76f;
 
     private void Build()
     {
@@ -51,6 +53,11 @@ public sealed partial class Menu
         GameObject mine = Mine.GameObject;
         Mine.Hint = MenuLook.Term(UiBuild.Rect(mine, "Hint", ScreenBuild.Centre, new Vector2(900f, 300f)).GameObject, "Mine_Hint", 48f, NeonPalette.Dim).GameObject;
         Mine.Status = UiBuild.Label(UiBuild.Rect(mine, "Status", new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -10f), new Vector2(0.5f, 1f)).GameObject, "", 36f, NeonPalette.Text);
+        // Never over a row: the button that takes a typed path above the list (toasts show low on the screen), the
+        // import's progress line below it.
+        Mine.Scroller!.GameObject.GetComponent<RectTransform>()!.Stretch(0f, MineHeaderHeight, 0f, MineFooterHeight);
+        GameObject importBar = UiBuild.Rect(mine, "ImportBar", new Vector2(0.5f, 0f), new Vector2(1000f, 130f), new Vector2(0f, 4f), new Vector2(0.5f, 0f)).GameObject;
+        MenuLook.TermButton(importBar, "AddSong", "Mine_Add", Vector2.Zero, 560f, Color.FromHex("#2A7A8C"), OpenImportPath);
         Store.Back = back.GameObject;
         back.GameObject.SetActive(false);
     }

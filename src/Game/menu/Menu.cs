@@ -52,11 +52,20 @@ public sealed partial class Menu : GElement
         }
     }
 
-    public override void Tick() => Mine?.Watch(EngineRuntime.Current.Input.DroppedFiles);
+    public override void Tick()
+    {
+        IReadOnlyList<string> dropped = EngineRuntime.Current.Input.DroppedFiles;
+        if (dropped.Count > 0 && Mine is not null && Tabs is not null)
+        {
+            // A song dropped on the window goes to "My songs": that tab shows how its import goes.
+            Tabs.Select(TabList.FindIndex(tab => tab.ListSongList.Contains(Mine)));
+        }
+        Mine?.Watch(dropped);
+    }
 
-    /// <summary>Plays one of the player's own songs; they cost no energy.</summary>
-    public void PlayLibrarySong(Fourfall.Charting.LibrarySong song, Fourfall.Charting.Difficulty difficulty) =>
-        GFlow.SwitchScreen(PlayScreen.NAME, PlayOptions.LibrarySong(song.ChartPath(difficulty), song.AudioPath, song.Title));
+    /// <summary>Plays one of the player's own songs (<paramref name="row"/> is its row in the table); they cost no energy.</summary>
+    public void PlayLibrarySong(Album row, Fourfall.Charting.LibrarySong song, Fourfall.Charting.Difficulty difficulty) =>
+        GFlow.SwitchScreen(PlayScreen.NAME, GameManagerData.ForLibrary(new LibraryRun(row, song.ChartPath(difficulty), song.AudioPath)));
 
     public override void Back()
     {
@@ -147,6 +156,9 @@ public sealed partial class Menu : GElement
     public void OnButtonMoney() => OpenPopupMoreMoney();
 
     public void OnButtonSetting() => Setting.Open(this);
+
+    /// <summary>Asks for the path of a song file; the path joins the import queue of dropped files.</summary>
+    public void OpenImportPath() => GFlow.OpenPopup(ImportPath.NAME, new ImportPathData { Callback = path => Mine?.Import([path]) });
 
     public void OpenPopupMoreEnergy() => GFlow.OpenPopup(MoreEnergyName, new MoreEnergyData { Callback = CloseMoreEnergy });
 

@@ -15,6 +15,7 @@ public static class MenuScenes
         Add<BuyAlbumSuccess>(scenes, BuyAlbumSuccess.NAME);
         Add<Setting>(scenes, Setting.NAME);
         Add<Language>(scenes, Language.NAME);
+        Add<ImportPath>(scenes, ImportPath.NAME);
         Add<MoreEnergy>(scenes, MoreEnergy.NAME);
         Add<MoreMoney>(scenes, MoreMoney.NAME);
     }

@@ -2,12 +2,26 @@ using Lumenfold.EventDispatcher;
 
 namespace Fourfall;
 
-/// <summary>The favourites table: while shown it follows every change of a favourite, keeping its scroll position.</summary>
+/// <summary>
+/// The favourites table: the hearted catalogue songs, then the hearted songs of the player's library (played, and
+/// keeping their stars, as in "My songs"). While shown it follows every change of a favourite, keeping its scroll
+/// position.
+/// </summary>
 public sealed class SongTableFavourite : SongTable
 {
     public override void Active() => GEventDispatcher.Instance.AddListener(eEventName.FAVOURITE_UPDATE, OnFavouriteUpdate);
 
     public override void Deactive() => GEventDispatcher.Instance.RemoveListener(eEventName.FAVOURITE_UPDATE, OnFavouriteUpdate);
+
+    public override void OnCellClicked(Album album)
+    {
+        if (Menu?.Mine?.TryPlay(album) != true)
+        {
+            base.OnCellClicked(album);
+        }
+    }
+
+    protected override List<SongListData> GetData() => [.. base.GetData(), .. Menu?.Mine?.FavouriteRows() ?? []];
 
     private void OnFavouriteUpdate(GMessage message) => Reload(-1f);
 }

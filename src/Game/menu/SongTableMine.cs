@@ -5,8 +5,10 @@ namespace Fourfall;
 
 /// <summary>
 /// "My songs": the player's imported songs, each in its three difficulties, free to play and keeping their own stars
-/// under ids made from the song's content. Files dropped on the window are imported in the background and the table
-/// reloads when each one is in.
+/// under ids made from the song's content (each row shows its best, as the results screen booked it). Files dropped
+/// on the window are imported in the background and the table reloads when each one is in. The favourites table
+/// lists the hearted ones through <see cref="FavouriteRows"/>, with the same rows, so a heart, the stars and a click
+/// behave there as here.
 /// </summary>
 public sealed class SongTableMine : SongTable
 {
@@ -22,12 +24,27 @@ public sealed class SongTableMine : SongTable
     /// <summary>What the running import is doing.</summary>
     public TextLabel? Status { get; set; }
 
-    public override void OnCellClicked(Album album)
+    public override void OnCellClicked(Album album) => TryPlay(album);
+
+    /// <summary>Plays <paramref name="album"/> when it is one of the library's rows; false for any other song.</summary>
+    public bool TryPlay(Album album)
     {
-        if (m_Rows.TryGetValue(album.m_Id, out var row))
+        if (!m_Rows.TryGetValue(album.m_Id, out var row) || !ReferenceEquals(row.Album, album))
         {
-            Menu?.PlayLibrarySong(row.Song, row.Difficulty);
+            return false;
         }
+        Menu?.PlayLibrarySong(album, row.Song, row.Difficulty);
+        return true;
+    }
+
+    /// <summary>The library's rows that carry a heart, in this table's order.</summary>
+    public List<SongListData> FavouriteRows() => [.. LibraryRows().Where(r => r.Album.Favourite)];
+
+    /// <summary>Queues files for import, behind any still waiting.</summary>
+    public void Import(IReadOnlyList<string> paths)
+    {
+        Log.Info($"SongTableMine.Import - {paths.Count} file(s) to import");
+        Imports?.Enqueue(paths);
     }
 
     /// <summary>Takes files dropped on the window and reports finished imports; called every frame by the menu.</summary>
@@ -39,15 +56,24 @@ public sealed class SongTableMine : SongTable
         }
         if (dropped.Count > 0)
         {
-            Imports.Enqueue(dropped);
-            Toast.Show(Translate("Mine_Importing"));
+            Import(dropped);
         }
         if (Imports.Poll() is { } finished)
         {
-            Toast.Show(finished.Result is { } result
-                ? EngineRuntime.Current.Localization.Translate(result.AlreadyInLibrary ? "Mine_Already" : "Mine_Imported", new Dictionary<string, string> { ["title"] = result.Song.Title })
-                : TextEscape.Escape(finished.Name) + ": " + finished.Error);
+            // A refusal names the file on one line and the reason on the next (the toast does not wrap), and stays
+            // longer: there is more to read.
+            if (finished.Result is { } result)
+            {
+                Toast.Show(EngineRuntime.Current.Localization.Translate(result.AlreadyInLibrary ? "Mine_Already" : "Mine_Imported", new Dictionary<string, string> { ["title"] = result.Song.Title }));
+            }
+            else
+            {
+                Toast.Show(TextEscape.Escape(finished.Name) + ":\n" + finished.Error, 2f * Toast.DefaultSeconds);
+            }
             Reload(-1f);
+            Log.Info(finished.Result is { } song
+                ? $"SongTableMine.Watch - {TextEscape.Escape(finished.Name)} is in as \"{TextEscape.Escape(song.Song.Title)}\"; {Data.Count} rows"
+                : $"SongTableMine.Watch - {TextEscape.Escape(finished.Name)} refused: {finished.Error}");
         }
         if (Status is not null)
         {
@@ -57,7 +83,14 @@ public sealed class SongTableMine : SongTable
 
     protected override List<SongListData> GetData()
     {
-        var rows = new List<SongListData>();
+        List<SongListData> rows = [.. LibraryRows()];
+        MenuLook.Show(Hint, rows.Count == 0);
+        return rows;
+    }
+
+    private List<AlbumData> LibraryRows()
+    {
+        var rows = new List<AlbumData>();
         foreach (LibrarySong song in Imports?.Library.Songs() ?? [])
         {
             foreach (Difficulty difficulty in Enum.GetValues<Difficulty>())
@@ -65,11 +98,8 @@ public sealed class SongTableMine : SongTable
                 rows.Add(new AlbumData(AlbumOf(song, difficulty), -1));
             }
         }
-        MenuLook.Show(Hint, rows.Count == 0);
         return rows;
     }
-
-    private static string Translate(string term) => EngineRuntime.Current.Localization.Translate(term);
 
     private Album AlbumOf(LibrarySong song, Difficulty difficulty)
     {

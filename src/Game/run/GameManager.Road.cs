@@ -44,8 +44,11 @@ public sealed partial class GameManager
     /// <summary>The catalogue song of a menu run, or null for a run outside the catalogue.</summary>
     public Album? GetAlbum() => Data is { SongIndex: >= 0 } data ? DataManager.Instance()?.AlbumAt(data.SongIndex) : null;
 
-    /// <summary>The song's title: the catalogue's for a menu run, else the chart's name without its extension.</summary>
-    public string GetTitle() => GetAlbum()?.m_Title ?? Path.GetFileNameWithoutExtension(GetDataName());
+    /// <summary>
+    /// The song's title: the catalogue's for a menu run, the library's for one of the player's own songs, else the
+    /// chart's name without its extension.
+    /// </summary>
+    public string GetTitle() => GetAlbum()?.m_Title ?? Data?.Library?.Album.m_Title ?? Path.GetFileNameWithoutExtension(GetDataName());
 
     /// <summary>Units of energy the run costs: the catalogue song's, nothing for a run outside the catalogue.</summary>
     public int GetEnergy() => GetAlbum()?.m_Energy ?? 0;
@@ -213,22 +216,6 @@ public sealed partial class GameManager
         {
             GAnalytics.LogEvent("play_song", "index", songIndex);
         }
-    }
-
-    /// <summary>The run is over: its own numbers go to the results screen (the run input is kept for a replay).</summary>
-    private void ShowResults()
-    {
-        var end = new EndData
-        {
-            AlbumIndex = Data?.SongIndex ?? -1,
-            Grades = [.. GradeCount],
-            Stars = Star,
-            Score = Score,
-            Misses = MissCount,
-            RunId = RunId,
-            GameData = Data,
-        };
-        GFlow.SwitchScreen(End.NAME, end);
     }
 
     private IEnumerator IEResumeAfterPause()

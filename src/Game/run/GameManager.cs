@@ -157,6 +157,7 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
         InitializeGrade();
         InitializeHP();
         InitializeStar();
+        PlayedSeconds = 0f;
     }
 
     private void StartGame_Enter()
@@ -211,6 +212,7 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
 
     private void Playing_Tick()
     {
+        PlayedSeconds += EngineRuntime.Current.Time.DeltaTime;
         var ending = EndTimer;
         TickPlayer();
         WatchClock();
@@ -245,6 +247,7 @@ public sealed partial class GameManager : GBaseGameManager<GameManagerData, Base
         }
         StopPlayer();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "GameManager.GameOver - Run Finished, hp {0}/{1}", HP, MaxHP));
+        ReportGameOver();
         ShowResults();
     }
 

@@ -25,4 +25,34 @@ public sealed class GameManagerData : GBaseGameManagerData<eGameMode>
 
     /// <summary>Restricts the run to a window of the chart.</summary>
     public PreviewData? Preview { get; set; }
+
+    /// <summary>The player's own song this run plays, or null; such a run is free and keeps its own stars.</summary>
+    public LibraryRun? Library { get; set; }
+
+    /// <summary>The run input of one of the player's own songs: its chart and audio from the library folder.</summary>
+    public static GameManagerData ForLibrary(LibraryRun library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        return new GameManagerData
+        {
+            DataName = Path.GetFileName(library.ChartPath),
+            Hp = library.Album.m_Health,
+            UseAudio = true,
+            Library = library,
+        };
+    }
+
+    /// <summary>
+    /// A fresh input for the same song, for a replay: the run's leftovers (its quit action, its window of the chart)
+    /// stay with the old run.
+    /// </summary>
+    public GameManagerData ForReplay() => new()
+    {
+        SongIndex = SongIndex,
+        Mode = Mode,
+        Hp = Hp,
+        UseAudio = UseAudio,
+        DataName = DataName,
+        Library = Library,
+    };
 }

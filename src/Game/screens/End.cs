@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Fourfall.Engine;
+using Lumenfold.Advertisement;
+using Lumenfold.Audio;
 using Lumenfold.Currency;
 using Lumenfold.Flow;
 
@@ -9,9 +11,11 @@ namespace Fourfall;
 
 /// <summary>
 /// The results screen after a song. On entering it books the result at once (best stars, stars and coins earned,
-/// one commit under the run's id), then plays the tally: header, grade lines, the score and grade counts counting
-/// up, the stars, the coins and the offer to double them; then Home and Replay. The numbers shown are the run's
-/// own, for a catalogue song and for a run outside the catalogue alike (which books nothing).
+/// one commit under the run's id) and asks for the banner, then plays the tally: an interstitial asked for and
+/// answered, the fanfare, header, grade lines, the score and grade counts counting up, the stars, the coins and the
+/// offer to double them; then the run's timing, Home and Replay. The numbers shown are the run's own, for a catalogue
+/// song, one of the player's own songs (which keeps its best stars and earns nothing) and a run outside both (which
+/// books nothing) alike.
 /// </summary>
 public sealed class End : GElement
 {
@@ -21,6 +25,7 @@ public sealed class End : GElement
     public const float COUNT_SECONDS = 1f;
     public const float STAR_SECONDS = 0.5f;
     public const float COIN_SECONDS = 0.5f;
+    public const string SOUND_NAME = "End_1";
 
     private static readonly Color s_Backdrop = Color.FromHex("#0B1030F2");
 
@@ -29,6 +34,7 @@ public sealed class End : GElement
     private readonly List<GameObject> m_Stars = [];
     private readonly Dictionary<CanvasGroup, Vector2> m_GroupHome = [];
     private EndData? m_Data;
+    private PlayerSettings? m_Settings;
     private bool m_Leaving;
     private bool m_Rewarded;
 
@@ -72,6 +78,27 @@ public sealed class End : GElement
 
     public IReadOnlyList<GameObject> Stars => m_Stars;
 
+    /// <summary>The backdrop while the interstitial is asked for; <see cref="Background2"/> takes over with the fanfare.</summary>
+    public GameObject? Background1 { get; private set; }
+
+    public GameObject? Background2 { get; private set; }
+
+    /// <summary>The run's timing, shown with the buttons.</summary>
+    public TimingPanel? Timing { get; private set; }
+
+    /// <summary>
+    /// Asks for the interstitial of the tally and hands over its success and failure callbacks. The ad service
+    /// answers an unforced request at once; the tally goes on only once it is answered.
+    /// </summary>
+    public Action<Action, Action> AskInterstitial { get; set; } = (success, fail) => GAdvertisement.ShowInterstitial(false, success, fail, null);
+
+    /// <summary>The player's settings, where the timing's mean goes as the new audio offset.</summary>
+    public End Configure(PlayerSettings settings)
+    {
+        m_Settings = settings;
+        return this;
+    }
+
     public override void SetData(object? data) => m_Data = data as EndData;
 
     public override void Initialize() => EndLook.Build(this, GameObject, s_Backdrop);
@@ -105,6 +132,13 @@ public sealed class End : GElement
             title = album.m_Title;
             IsBooked = ResultBooking.Book(album, Star, Coin, m_Data!.RunId);
         }
+        else if (GetLibraryAlbum(out var own))
+        {
+            // The player's own song is free: it keeps its best stars and earns nothing.
+            Coin = 0;
+            title = own.m_Title;
+            IsBooked = ResultBooking.BookLibrary(own, Star, m_Data!.RunId);
+        }
         else
         {
             // A run outside the catalogue earns nothing.
@@ -114,16 +148,27 @@ public sealed class End : GElement
         TextTitle!.Text = title;
         TextCoinReward!.Text = "+" + Coin.ToString(CultureInfo.InvariantCulture);
         TextNote!.Text = IsBooked ? "" : "The result could not be saved.";
+        var offset = m_Data?.AudioOffsetMs ?? 0f;
+        Timing!.Show(m_Data?.Timings, m_Data?.TimingRangeMs ?? 0f, m_Settings is null ? null : mean => ApplyOffset(offset + mean));
+        GAdvertisement.ShowBanner(false);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "End.Enter - score {0}, stars {1}, coins {2}", Score, Star, Coin));
     }
 
     /// <summary>The tally; input waits for it.</summary>
     public override IEnumerator IECompleteEnter()
     {
+        Background1!.SetActive(true);
+        Background2!.SetActive(false);
         GInputBlocker.Block();
         try
         {
             yield return null;
+            var answered = false;
+            AskInterstitial(() => answered = true, () => answered = true);
+            yield return new WaitUntil(() => answered);
+            GAudioManager.PlaySFX(SOUND_NAME);
+            Background1.SetActive(false);
+            Background2.SetActive(true);
             yield return IEShowGroup(Top!);
             yield return IEShowGroup(Grade!);
             foreach (var line in m_GradeParents)
@@ -169,10 +214,13 @@ public sealed class End : GElement
 
     public override void Back() => OnButtonHome();
 
-    /// <summary>Plays the song again when its energy is held; otherwise nothing happens.</summary>
+    /// <summary>
+    /// Plays the song again: a catalogue song when its energy is held (otherwise nothing happens), one of the player's
+    /// own songs always (it is free).
+    /// </summary>
     public void OnButtonReplay()
     {
-        if (!GetAlbum(out var album) || m_Data?.GameData is not { } run)
+        if (m_Data?.GameData is not { } run || (!GetAlbum(out var album) && !GetLibraryAlbum(out album)))
         {
             return;
         }
@@ -183,8 +231,7 @@ public sealed class End : GElement
             return;
         }
 
-        // A fresh input: the run's leftovers (its quit action, its window of the chart) stay with the old run.
-        Leave(PlayScreen.NAME, new GameManagerData { SongIndex = run.SongIndex, Mode = run.Mode });
+        Leave(PlayScreen.NAME, run.ForReplay());
     }
 
     /// <summary>The rewarded video's success: the coins are booked once more, once.</summary>
@@ -216,6 +263,13 @@ public sealed class End : GElement
         return true;
     }
 
+    /// <summary>The library row of one of the player's own songs; false for any other run.</summary>
+    public bool GetLibraryAlbum(out Album album)
+    {
+        album = m_Data?.GameData?.Library?.Album!;
+        return album is not null;
+    }
+
     internal static IReadOnlyList<GradeSetting> GradeNames() => new GameScreenSettings().Grades;
 
     internal void AddGradeLine(RectTransform line, TextLabel count)
@@ -231,6 +285,7 @@ public sealed class End : GElement
         (Top, Grade, Buttons) = (parts.Top, parts.Grade, parts.Buttons);
         (TextTitle, TextScore, TextCoin, TextNote, TextCoinReward) = (parts.Title, parts.Score, parts.Coin, parts.Note, parts.CoinReward);
         (ScoreParent, CoinRect, Reward) = (parts.ScoreParent, parts.CoinRect, parts.Reward);
+        (Background1, Background2, Timing) = (parts.Background1, parts.Background2, parts.Timing);
         foreach (var group in new[] { parts.Top, parts.Grade, parts.Buttons })
         {
             m_GroupHome[group] = group.GameObject.GetComponent<RectTransform>()!.AnchoredPosition;
@@ -246,7 +301,23 @@ public sealed class End : GElement
 
         m_Leaving = true;
         Log.Info("End.Leave - " + screen);
+        GAdvertisement.HideBanner(false);
+        if (screen == PlayScreen.NAME)
+        {
+            // The new run is seen only once it has its chart and music (or a problem to show).
+            GFlow.SwitchScreen(screen, data, next => next is not PlayScreen play || play.IsReadyToShow);
+            return;
+        }
+
         GFlow.SwitchScreen(screen, data);
+    }
+
+    private string ApplyOffset(float offsetMs)
+    {
+        var error = m_Settings!.SaveAudioOffset(offsetMs);
+        return error is null
+            ? string.Create(CultureInfo.InvariantCulture, $"Saved: the audio offset is now {m_Settings.AudioOffsetMs:+0;-0;0} ms")
+            : "Not saved: " + error;
     }
 
     private void ResetView()
@@ -257,6 +328,8 @@ public sealed class End : GElement
             group.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = home with { Y = home.Y - 20f };
         }
 
+        Background1!.SetActive(true);
+        Background2!.SetActive(false);
         TextScore!.Text = "0";
         TextCoin!.Text = "+0";
         CoinRect!.Transform.Scale = Vector2.Zero;

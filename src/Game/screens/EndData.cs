@@ -23,4 +23,13 @@ public sealed class EndData
 
     /// <summary>The run's input, reused for a replay.</summary>
     public GameManagerData? GameData { get; init; }
+
+    /// <summary>How early or late each hit of the run was; null when the run kept no timing.</summary>
+    public HitTimings? Timings { get; init; }
+
+    /// <summary>Half the width of the timing histogram: the widest grade window, milliseconds.</summary>
+    public float TimingRangeMs { get; init; } = 100f;
+
+    /// <summary>The audio offset the run was played with, milliseconds; the timing's mean is measured against it.</summary>
+    public float AudioOffsetMs { get; init; }
 }

@@ -14,4 +14,7 @@ internal sealed record EndParts(
     TextLabel CoinReward,
     RectTransform ScoreParent,
     RectTransform CoinRect,
-    GameObject Reward);
+    GameObject Reward,
+    GameObject Background1,
+    GameObject Background2,
+    TimingPanel Timing);

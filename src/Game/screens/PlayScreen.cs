@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Fourfall.Engine;
 using Lumenfold.Flow;
 
@@ -7,17 +6,15 @@ namespace Fourfall;
 
 /// <summary>
 /// One chart in the window, as a flow state: <c>play CHART</c> stands it alone in test mode, and the menu
-/// switches to it with a catalogue song. On entering it builds a fresh game screen under itself and drives the run;
-/// a chart that does not load, or a song without audio, shows its problem on screen. A catalogue song's run is the
-/// game's own: it spends energy, pauses, offers more HP and ends on the results screen, and the back key goes to
-/// the run. A chart played on its own comes in through the screen's test record: the back key leaves (in test mode
+/// switches to it with a catalogue song or one of the player's own songs. On entering it builds a fresh game screen
+/// under itself and drives the run; a chart that does not load, or a song without audio, shows its problem on screen.
+/// A catalogue song's run is the game's own: it spends energy, pauses, offers more HP and ends on the results
+/// screen, and the back key goes to the run; the player's own songs go the same way, free. A chart played on its own comes in through the screen's test record: the back key leaves (in test mode
 /// writing the result and closing the window, otherwise back to the menu, as the end of the run does a second after it).
 /// </summary>
 public sealed class PlayScreen : GElement
 {
     public const string NAME = "Game";
-
-    private const string RetryText = "Could not download the chart or its song.\n\nR to try again, Escape to leave.";
 
     private PlayOptions m_Options = PlayOptions.ContentSong("");
     private string? m_Title;
@@ -31,7 +28,6 @@ public sealed class PlayScreen : GElement
     private bool m_ResultWritten;
     private bool m_Ended;
     private bool m_Left;
-    private bool m_TimingShown;
     private FrameStats m_Stats = new();
     private int m_NextShot;
 
@@ -48,8 +44,16 @@ public sealed class PlayScreen : GElement
     }
 
     /// <summary>
+    /// True once the run can be seen: it has its chart and music, or has a problem to show, or waits on the retry
+    /// popup (which must be seen to be answered). A screen switch into a replay waits for it before the fade goes.
+    /// </summary>
+    public bool IsReadyToShow =>
+        m_Driver?.Game is not { } game || !game.IsInitializing || game.ChartError is not null || game.IsLeft || ConfirmRetry.Current is not null;
+
+    /// <summary>
     /// A <see cref="PlayOptions"/> picks the chart, as does a menu's <see cref="GameManagerData"/> naming a catalogue
-    /// song (its chart from the content store, its title on screen); without either the options it was built with stay.
+    /// song (its chart from the content store, its title on screen) or one of the player's own songs (its chart and
+    /// audio from the library); without any of these the options it was built with stay.
     /// </summary>
     public override void SetData(object? data)
     {
@@ -58,6 +62,12 @@ public sealed class PlayScreen : GElement
         if (data is PlayOptions options)
         {
             m_Options = options;
+        }
+        else if (data is GameManagerData { Library: { } library } own)
+        {
+            m_Options = PlayOptions.LibrarySong(library.ChartPath, library.AudioPath, library.Album.m_Title);
+            m_Title = library.Album.m_Title;
+            m_RunData = own;
         }
         else if (data is GameManagerData { SongIndex: >= 0 } run && DataManager.Instance()?.AlbumAt(run.SongIndex) is { } album)
         {
@@ -138,10 +148,10 @@ public sealed class PlayScreen : GElement
         // A chart that is not a file here is a chart name on the content server the settings name (or, for a content
         // song, in the content folder): the run then downloads "Data/" + name and its song "mp3/" + name + ".mp3"
         // from there, as the full game does.
-        var fromServer = m_Options.FromContent || (settings.ContentRoot is not null && !File.Exists(m_Options.Chart));
+        var fromServer = m_RunData?.Library is null && (m_Options.FromContent || (settings.ContentRoot is not null && !File.Exists(m_Options.Chart)));
         var chart = fromServer ? m_Options.Chart : Path.GetFullPath(m_Options.Chart);
         var name = Path.GetFileName(chart);
-        runtime.Content = fromServer ? ContentStore.FromSetting(settings.ContentRoot, runtime.Web) : LocalStoreFor(chart, runtime.Web);
+        runtime.Content = fromServer ? ContentStore.FromSetting(settings.ContentRoot, runtime.Web) : LocalChart.StoreFor(chart, runtime.Web);
 
         var gameSettings = new GameScreenSettings();
         m_Scene = GameScene.Build(gameSettings);
@@ -153,19 +163,19 @@ public sealed class PlayScreen : GElement
             window.Screenshot = m_Options.ScreenshotDirectory;
         }
 
-        var problem = fromServer ? null : CheckChart(chart, gameSettings.DataFps);
+        var problem = fromServer ? null : LocalChart.Check(chart, gameSettings.DataFps);
         if (problem is not null)
         {
             ShowProblem(problem);
             return;
         }
 
-        if ((m_Options.Picture ?? (fromServer ? null : FindPicture(chart))) is { } picture && Pictures.LoadFile(picture) is { } backdrop)
+        if ((m_Options.Picture ?? (fromServer ? null : LocalChart.FindPicture(chart))) is { } picture && Pictures.LoadFile(picture) is { } backdrop)
         {
             m_Look.SetBackdrop(backdrop);
         }
 
-        var audio = fromServer && m_Options.Audio is null ? null : FindAudio(chart, m_Options.Audio, runtime.Audio.IsAvailable, out problem);
+        var audio = fromServer && m_Options.Audio is null ? null : LocalChart.FindAudio(chart, m_Options.Audio, runtime.Audio.IsAvailable, out problem);
         if (problem is not null)
         {
             ShowProblem(problem);
@@ -214,7 +224,13 @@ public sealed class PlayScreen : GElement
             return;
         }
 
-        ShowRetry(runtime);
+        // The player gave up on a failed download in the retry popup: there is no run to watch.
+        if (game.IsLeft)
+        {
+            Leave();
+            return;
+        }
+
         ShowRefusal(game);
 
         if (m_NextShot < m_Options.ShotTimes.Count && game.StateMachine?.CurrentState is GameManager.eState.Playing or GameManager.eState.GameOver
@@ -241,40 +257,10 @@ public sealed class PlayScreen : GElement
         }
 
         WriteResult(game);
-        ShowTiming(game);
         m_OverFor += runtime.Time.UnscaledDeltaTime;
         if (m_OverFor >= 1f && (m_Options.QuitAtEnd || !GFlow.IsTestMode))
         {
             Leave();
-        }
-    }
-
-    /// <summary>
-    /// The retry popup has no picture of its own yet: while a download has failed, the message area says so and R
-    /// retries (Escape leaves, as always).
-    /// </summary>
-    private void ShowRetry(EngineRuntime runtime)
-    {
-        if (m_Look?.Message is not { } message)
-        {
-            return;
-        }
-
-        var popup = ConfirmRetry.Current;
-        if (popup is null)
-        {
-            if (message.Text == RetryText)
-            {
-                message.Text = "";
-            }
-
-            return;
-        }
-
-        message.Text = RetryText;
-        if (runtime.Input.IsKeyPressed(Key.R))
-        {
-            popup.OnButtonClose();
         }
     }
 
@@ -297,19 +283,6 @@ public sealed class PlayScreen : GElement
         }
     }
 
-    private static ContentStore LocalStoreFor(string chart, IWebClient web)
-    {
-        var folder = Path.GetDirectoryName(chart)!;
-        if (Path.GetFileName(folder) == "Data")
-        {
-            return ContentStore.Local(Path.GetDirectoryName(folder)!, web);
-        }
-
-        var store = ContentStore.Local(folder, web);
-        store.Mount("Data/", folder);
-        return store;
-    }
-
     private void ShowProblem(string problem)
     {
         if (m_Look?.Message is { } message && message.Text.Length == 0)
@@ -328,123 +301,14 @@ public sealed class PlayScreen : GElement
         }
     }
 
-    /// <summary>The run's timing over the lanes once it is over, until the results screen shows it.</summary>
-    private void ShowTiming(GameManager game)
-    {
-        if (m_TimingShown || m_Look?.Hud is not { } hud)
-        {
-            return;
-        }
-
-        m_TimingShown = true;
-        var path = m_Options.SettingsFile ?? PlayerSettings.DefaultPath();
-        TimingPanel.Show(hud, game, mean =>
-        {
-            var offset = game.AudioOffsetMs + mean;
-            var error = PlayerSettings.SaveAudioOffset(path, offset);
-            return error ?? string.Create(CultureInfo.InvariantCulture, $"Saved: the audio offset is now {Math.Round(offset):+0;-0;0} ms");
-        });
-    }
-
     private void WriteResult(GameManager game)
     {
-        if (m_ResultWritten || m_Options.ResultFile is null)
+        if (m_ResultWritten || m_Options.ResultFile is not { } path)
         {
             return;
         }
 
         m_ResultWritten = true;
-        var result = new Dictionary<string, object>
-        {
-            ["totalNote"] = game.TotalNote,
-            ["score"] = game.Score,
-            ["combo"] = game.Combo,
-            ["hp"] = game.HP,
-            ["maxHp"] = game.MaxHP,
-            ["stars"] = game.Star,
-            ["gradeCounts"] = game.GradeCount,
-            ["missCount"] = game.MissCount,
-            ["totalCount"] = game.TotalCount,
-            ["endClock"] = game.CurrentTime,
-            ["over"] = m_Ended || (m_Driver?.IsOver ?? false),
-            ["timing"] = TimingFigures.Describe(game),
-        };
-        try
-        {
-            File.WriteAllText(m_Options.ResultFile, JsonSerializer.Serialize(result));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"PlayCommand.WriteResult - {m_Options.ResultFile}: {e.Message}");
-        }
+        RunResultFile.Write(path, game, !game.IsLeft && (m_Ended || (m_Driver?.IsOver ?? false)));
     }
-
-    private static string? CheckChart(string chart, int dataFps)
-    {
-        if (!File.Exists(chart))
-        {
-            return $"Chart not found:\n{chart}";
-        }
-
-        if (ChartDecoder.ReadFile(chart, out var problem) is not { } text)
-        {
-            return $"Cannot read the chart {Path.GetFileName(chart)}:\n{problem}";
-        }
-
-        var result = ChartReader.Read(text, dataFps);
-        if (result.IsValid)
-        {
-            return null;
-        }
-
-        var errors = result.Errors.Take(4).Select(e => e.ToString());
-        return $"The chart {Path.GetFileName(chart)} has errors:\n" + string.Join("\n", errors)
-            + (result.Errors.Count > 4 ? $"\n(and {result.Errors.Count - 4} more)" : "");
-    }
-
-    /// <summary>
-    /// The song's audio: the file given, else one beside the chart with its name (song.mp3, .ogg or .wav for
-    /// song.txt), or with its name less a difficulty (song.mp3 for song-easy.txt). None is needed without a sound
-    /// device (the run keeps time silently); with one, its absence is the problem reported.
-    /// </summary>
-    private static string? FindAudio(string chart, string? given, bool deviceAvailable, out string? problem)
-    {
-        problem = null;
-        if (given is not null)
-        {
-            if (File.Exists(given))
-            {
-                return Path.GetFullPath(given);
-            }
-
-            problem = $"Audio file not found:\n{given}";
-            return null;
-        }
-
-        // Beside the chart, or where the content folder keeps songs: Data/song.txt plays mp3/song.mp3.
-        var folder = Path.GetDirectoryName(chart)!;
-        var stem = Path.GetFileNameWithoutExtension(chart);
-        var candidates = new[] { ".mp3", ".ogg", ".wav" }.Select(ext => Path.ChangeExtension(chart, ext)).ToList();
-        // Charts written by autochart share one audio file: song-easy.txt, song-normal.txt and song-hard.txt play song.mp3.
-        if (new[] { "-easy", "-normal", "-hard" }.FirstOrDefault(s => stem.EndsWith(s, StringComparison.Ordinal)) is { } suffix)
-        {
-            candidates.AddRange(new[] { ".mp3", ".ogg", ".wav" }.Select(ext => Path.Combine(folder, stem[..^suffix.Length] + ext)));
-        }
-        if (Path.GetFileName(folder) == "Data")
-        {
-            candidates.Add(Path.Combine(Path.GetDirectoryName(folder)!, "mp3", stem + ".mp3"));
-        }
-
-        var found = candidates.FirstOrDefault(File.Exists);
-        if (found is null && deviceAvailable)
-        {
-            problem = $"No audio for {Path.GetFileName(chart)}:\nput {stem}.mp3, {stem}.ogg or {stem}.wav beside it,\nor pass --audio FILE.";
-        }
-
-        return found;
-    }
-
-    /// <summary>A picture beside the chart with its name (song.png or song.jpg for song.txt), shown as the backdrop.</summary>
-    private static string? FindPicture(string chart) =>
-        new[] { ".png", ".jpg", ".jpeg" }.Select(ext => Path.ChangeExtension(chart, ext)).FirstOrDefault(File.Exists);
 }

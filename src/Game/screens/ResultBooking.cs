@@ -8,7 +8,9 @@ namespace Fourfall;
 /// Books a finished run's result in the user save file: the song's best stars, the stars gained on that best and
 /// the coins earned (both paid on the menu later), all in one commit with the run's id, so booking the same run
 /// again, after a crash or a second visit, changes nothing. The doubled coins of a rewarded video are booked the
-/// same way, once per run. <see cref="PayOut"/> is the other half: the menu pays what is booked and clears it in one
+/// same way, once per run. One of the player's own songs books only its best stars (<see cref="BookLibrary"/>): it
+/// is free, and since anyone can import any file, its stars would be free to farm, so they never reach the star
+/// currency and earn no coins. <see cref="PayOut"/> is the other half: the menu pays what is booked and clears it in one
 /// commit, so a crash between the booking and the payout, or during it, pays exactly once.
 /// </summary>
 public static class ResultBooking
@@ -20,7 +22,15 @@ public static class ResultBooking
     /// Books <paramref name="stars"/> (worth <paramref name="coin"/> coins) on <paramref name="album"/>. True when the
     /// result is on disk, now or from before; false when the commit failed (nothing changed) or the run has no id.
     /// </summary>
-    public static bool Book(Album album, int stars, int coin, string runId)
+    public static bool Book(Album album, int stars, int coin, string runId) => Book(album, stars, coin, runId, earns: true);
+
+    /// <summary>
+    /// Books <paramref name="stars"/> as the best of one of the player's own songs (<paramref name="album"/> is its
+    /// library row), never lowering it; nothing is earned. True when the result is on disk, now or from before.
+    /// </summary>
+    public static bool BookLibrary(Album album, int stars, string runId) => Book(album, stars, 0, runId, earns: false);
+
+    private static bool Book(Album album, int stars, int coin, string runId, bool earns)
     {
         ArgumentNullException.ThrowIfNull(album);
         if (runId.Length == 0)
@@ -43,12 +53,12 @@ public static class ResultBooking
 
         // The star currency grows only by improvements on the song's best.
         int gained = Math.Max(stars - previous, 0);
-        if (gained > 0)
+        if (earns && gained > 0)
         {
             batch.Set(MenuData.STAR_KEY, MenuData.StarEarn + gained);
         }
 
-        if (stars > 0 && coin > 0)
+        if (earns && stars > 0 && coin > 0)
         {
             batch.Set(MenuData.COIN_KEY, MenuData.CoinEarn + coin);
         }

@@ -9,6 +9,8 @@ public static class ScreenBuild
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    private static readonly Color s_PopupDim = new(0.02f, 0.01f, 0.06f, 0.75f);
+
     /// <summary>A canvas on the UI layer, whose draw order the flow sets, with a backdrop covering the screen.</summary>
     public static GameObject Canvas(GameObject root, Color backdrop)
     {
@@ -18,6 +20,19 @@ public static class ScreenBuild
         // The backdrop catches the pointer, so nothing under a screen or popup hears it.
         UiBuild.Image(back, null, backdrop).RaycastTarget = true;
         return canvas;
+    }
+
+    /// <summary>
+    /// A popup's look: a dimmed backdrop over the screen and a panel of <paramref name="size"/> in its middle, whose
+    /// opacity <paramref name="group"/> sets; the popup's content goes on the returned panel.
+    /// </summary>
+    public static RectTransform PopupPanel(GameObject root, Vector2 size, out CanvasGroup group)
+    {
+        var canvas = Canvas(root, s_PopupDim);
+        group = canvas.AddComponent<CanvasGroup>();
+        var panel = UiBuild.Rect(canvas, "Panel", Centre, size);
+        UiBuild.Image(panel.GameObject, NeonArt.Panel, Color.FromHex("#1A1F4A"), type: ImageType.Sliced).RaycastTarget = true;
+        return panel;
     }
 
     /// <summary>A line of text in a box of <paramref name="size"/> at <paramref name="position"/> from the parent's centre.</summary>

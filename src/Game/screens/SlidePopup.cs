@@ -14,8 +14,6 @@ public abstract class SlidePopup : GElement, IGPopupAnimation
 {
     public const float DURATION = 0.25f;
 
-    private static readonly Color s_Dim = new(0.02f, 0.01f, 0.06f, 0.75f);
-
     public CanvasGroup? Group { get; private set; }
 
     public RectTransform? Panel { get; private set; }
@@ -58,10 +56,8 @@ public abstract class SlidePopup : GElement, IGPopupAnimation
     /// <summary>Builds the backdrop and a panel of <paramref name="size"/>; the popup's content goes on the panel.</summary>
     protected GameObject BuildPanel(Vector2 size)
     {
-        var canvas = ScreenBuild.Canvas(GameObject, s_Dim);
-        Group = canvas.AddComponent<CanvasGroup>();
-        Panel = UiBuild.Rect(canvas, "Panel", ScreenBuild.Centre, size);
-        UiBuild.Image(Panel.GameObject, NeonArt.Panel, Color.FromHex("#1A1F4A"), type: ImageType.Sliced).RaycastTarget = true;
+        Panel = ScreenBuild.PopupPanel(GameObject, size, out var group);
+        Group = group;
         return Panel.GameObject;
     }
 }

@@ -21,7 +21,15 @@ public sealed partial class GFlow
     /// fade uncovers what was there and input comes back.
     /// </summary>
     public static TaskHandle? SwitchScreen(string stateName, object? data = null) =>
-        Instance()?.StartSequence(flow => flow.IESwitchScreen(stateName, data));
+        Instance()?.StartSequence(flow => flow.IESwitchScreen(stateName, data, null));
+
+    /// <summary>
+    /// As <see cref="SwitchScreen(string, object?)"/>, but the fade uncovers the new screen only once
+    /// <paramref name="showWhen"/> holds for it (checked every frame of real time after it has been entered), so a
+    /// screen that prepares itself first is not seen half-made.
+    /// </summary>
+    public static TaskHandle? SwitchScreen(string stateName, object? data, Func<GElement, bool> showWhen) =>
+        Instance()?.StartSequence(flow => flow.IESwitchScreen(stateName, data, showWhen));
 
     /// <summary>
     /// Stacks the popup <paramref name="stateName"/> over the current state and plays its show animation. With
@@ -85,7 +93,7 @@ public sealed partial class GFlow
         }
     }
 
-    private IEnumerator IESwitchScreen(string stateName, object? data)
+    private IEnumerator IESwitchScreen(string stateName, object? data, Func<GElement, bool>? showWhen)
     {
         var fade = GetTransition<GFade>();
         var overlay = fade.Transition;
@@ -135,6 +143,12 @@ public sealed partial class GFlow
             next.SetData(data);
             next.Enter();
             Log.Info($"GFlow.SwitchScreen - {stateName}");
+            if (showWhen is not null)
+            {
+                var shown = next;
+                yield return new WaitUntil(() => showWhen(shown));
+            }
+
             yield return fade.IEFadeIn();
         }
         finally

@@ -63,6 +63,39 @@ public sealed class TesterSession : IDisposable
         }
     }
 
+    /// <summary>Space presses the focused play button of a run: pressed until the countdown starts.</summary>
+    public void PressPlay()
+    {
+        var deadline = DateTime.UtcNow + m_Timeout;
+        while (Count("Starting ") == 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline && !Game.HasExited, "the run never started:\n" + Game.Output);
+            Xdo.Key(Window, "space");
+            Thread.Sleep(300);
+        }
+    }
+
+    /// <summary>
+    /// Taps every lane's key, over and over, until <paramref name="ended"/> holds (at most <paramref name="limit"/>),
+    /// with the screenshot <paramref name="shot"/> four seconds in.
+    /// </summary>
+    public void PlayWithKeys(Func<bool> ended, string shot, TimeSpan limit)
+    {
+        var shotInPlay = false;
+        var deadline = DateTime.UtcNow + limit;
+        while (!ended())
+        {
+            Assert.True(DateTime.UtcNow < deadline && !Game.HasExited, "the song never ended:\n" + Game.Output);
+            Xdo.Key(Window, "d", "f", "j", "k");
+            if (!shotInPlay)
+            {
+                Thread.Sleep(4000);
+                Shot(shot);
+                shotInPlay = true;
+            }
+        }
+    }
+
     public int Count(string line) => Game.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
 
     /// <summary>

@@ -85,6 +85,18 @@ public class ConsoleKeyboardTests
     }
 
     [Fact]
+    public void A_closed_console_leaves_a_capture_it_did_not_make_and_does_not_open_through_it()
+    {
+        m_Host.Input.CaptureKeyboard(true);
+        m_Host.Step();
+        Assert.True(m_Host.Input.IsKeyboardCaptured);
+
+        Tap(Key.Backquote, "`");
+        Assert.False(Console.IsOpen);
+        Assert.True(m_Host.Input.IsKeyboardCaptured);
+    }
+
+    [Fact]
     public void Backspace_and_the_history_edit_the_line()
     {
         Tap(Key.Backquote, "`");

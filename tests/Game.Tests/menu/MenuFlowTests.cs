@@ -155,7 +155,11 @@ public sealed class MenuFlowTests
         Assert.True(mine.Hint!.ActiveSelf);
         string song = Path.Combine(Lumenfold.Data.GDataAssetLoader.DefaultContentRoot(), "mp3", "paper-lanterns-easy.mp3");
 
+        world.Menu.Tabs!.Select(0);
+        world.Steps(1);
         world.Runtime.Input.DropFiles([song, Path.Combine(world.Store.Directory, "no-such-song.mp3")]);
+        world.Steps(1);
+        Assert.Equal("Menu_Tab_Mine", world.Menu.TabList[world.Menu.Tabs.Selected].Term);
         DateTime giveUp = DateTime.UtcNow.AddSeconds(120);
         while ((mine.Data.Count < 3 || mine.Imports!.IsBusy) && DateTime.UtcNow < giveUp)
         {
@@ -171,4 +175,49 @@ public sealed class MenuFlowTests
         Assert.Equal(0, easy.m_Energy);
         Assert.False(mine.Imports!.IsBusy);
     }
+
+    [Fact]
+    public void A_heart_on_one_of_my_songs_lists_it_among_the_favourites_with_its_stars_and_a_click_there_plays_it()
+    {
+        using var world = new MenuWorld();
+        SongTableMine mine = world.Menu.Mine!;
+        var library = new Fourfall.Charting.SongLibrary(Menu.LibraryRoot);
+        Fourfall.Charting.LibrarySong song = library.Import(Path.Combine(GDataAssetLoader.DefaultContentRoot(), "mp3", "paper-lanterns-easy.mp3")).Song;
+        mine.Reload(-1f);
+        world.Steps(2);
+        SongTable hearts = world.Menu.TabList.Single(t => t.Term == "Menu_Tab_Hearts").ListSongList[0];
+        world.Song("neon-run-easy").Favourite = true;
+        hearts.Reload(-1f);
+        world.Steps(2);
+        Assert.Single(hearts.Data);
+
+        // Hearts set on the Normal and Hard rows of "My songs" follow the catalogue's favourites in the ♥ tab.
+        Album normal = ((AlbumData)mine.Data[1]).Album, hard = ((AlbumData)mine.Data[2]).Album;
+        normal.Star = 3;
+        Cell(mine, 1).ToggleFavourite();
+        Cell(mine, 2).ToggleFavourite();
+        world.Menu.Enter();
+        world.Steps(2);
+        Assert.Equal(["neon-run-easy", normal.m_Id, hard.m_Id], hearts.Data.Select(r => ((AlbumData)r).Album.m_Id));
+        Assert.Same(normal, ((AlbumData)hearts.Data[1]).Album);
+        Assert.Equal(3, LitStars(Cell(hearts, 1)));
+        Assert.Equal(LitStars(Cell(mine, 1)), LitStars(Cell(hearts, 1)));
+        Assert.Equal(MenuLook.Heart, Cell(hearts, 2).Favourite!.Color);
+
+        // Taking the heart away in the ♥ tab takes the row away there and clears the heart in "My songs".
+        Cell(hearts, 2).ToggleFavourite();
+        world.Steps(2);
+        Assert.Equal(2, hearts.Data.Count);
+        Assert.False(hard.Favourite);
+        Assert.Equal(NeonPalette.StarOff, Cell(mine, 2).Favourite!.Color);
+
+        Cell(hearts, 1).OnClick();
+        Assert.True(world.Until(() => world.Current is PlayScreen && !Lumenfold.Flow.GInputBlocker.IsBlocked), "the song's run never came");
+        var game = world.Current!.GameObject.GetComponentInChildren<GameManager>();
+        Assert.Equal(Path.GetFileName(song.ChartPath(Fourfall.Charting.Difficulty.Normal)), game!.GetDataName());
+    }
+
+    private static SongCellView Cell(SongTable table, int row) => Assert.IsType<SongCellView>(table.Scroller!.CellAt(row));
+
+    private static int LitStars(SongCellView cell) => cell.ImageStars.Count(star => star.Color == NeonPalette.StarLit);
 }

@@ -17,7 +17,7 @@ public sealed class MenuWorld : IDisposable
     private readonly TempSaveStore m_Saves = new();
     private readonly GAnalyticsLog m_PreviousAnalytics = GAnalytics.Current;
 
-    /// <param name="settings">The player's settings the game runs with; defaults made in code (no file) unless given.</param>
+    /// <param name="settings">The player's settings the game runs with; unless given, the defaults over a file in the temporary folder.</param>
     public MenuWorld(PlayerSettings? settings = null)
     {
         GFlow.IsTestMode = false;
@@ -25,13 +25,17 @@ public sealed class MenuWorld : IDisposable
         GAnalytics.Current = new GAnalyticsLog(Path.Combine(m_Saves.Store.Directory, "state"));
         Menu.LibraryRoot = Path.Combine(m_Saves.Store.Directory, "library");
         Host = new HeadlessHost();
-        GameApp.RegisterScenes(Runtime.Scenes, settings ?? new PlayerSettings(), window: null, cheats: false);
+        // Without settings of its own the game gets a file in the temporary folder: what it saves never reaches the real one.
+        Settings = settings ?? PlayerSettings.Load(Path.Combine(m_Saves.Store.Directory, "settings.json"));
+        GameApp.RegisterScenes(Runtime.Scenes, Settings, window: null, cheats: false);
         Host.Input.MovePointer(new Vector2(-10f, -10f));
         Runtime.Scenes.LoadNow(SplashScene.NAME);
         Assert.True(Until(() => GFlow.Instance()?.CurrentState is Menu && !GInputBlocker.IsBlocked), "the menu never came");
     }
 
     public HeadlessHost Host { get; }
+
+    public PlayerSettings Settings { get; }
 
     public EngineRuntime Runtime => Host.Runtime;
 

@@ -23,6 +23,8 @@ public sealed class RoadWorld : IDisposable
 
     public HeadlessHost Host => m_Menu.Host;
 
+    public MenuWorld Menu => m_Menu;
+
     public GAnalyticsLog Analytics { get; }
 
     public GFlow Flow => GFlow.Instance()!;

@@ -105,6 +105,29 @@ public sealed class FlowScriptTests
     }
 
     [Fact]
+    public void A_switch_with_a_show_condition_keeps_the_new_screen_covered_until_it_holds()
+    {
+        var world = LaunchHome();
+        var ready = false;
+        var task = GFlow.SwitchScreen("Songs", "data", _ => ready);
+        world.Host.StepSeconds(3f);
+
+        var songs = world.State<ScriptState>("Songs");
+        Assert.Same(songs, world.Flow.CurrentState);
+        Assert.Contains("Enter", songs.Calls);
+        Assert.True(world.Overlay.Canvas!.Enabled);
+        Assert.Equal(1f, world.Overlay.m_Image!.Color.A, 3);
+        Assert.True(GInputBlocker.IsBlocked);
+
+        ready = true;
+        world.Await(task);
+
+        Assert.False(world.Overlay.Canvas!.Enabled);
+        Assert.False(GInputBlocker.IsBlocked);
+        Assert.False(world.Flow.IsSequenceRunning);
+    }
+
+    [Fact]
     public void A_screen_that_cannot_be_loaded_leaves_input_unblocked_and_the_old_screen_current()
     {
         var world = LaunchHome();
