@@ -6,8 +6,8 @@ namespace Fourfall.Bench;
 
 /// <summary>
 /// The CPU side of drawing a frame: building the draw list (layout, groups, order) for a game screen with 100 note
-/// looks on screen, each of the note's three pictures under a mirrored notes canvas, plus lanes and HUD. The GPU
-/// side is measured in the window (tools/FrameProbe and play --frame-stats).
+/// looks on screen, each note's head picture under a mirrored notes canvas, plus lanes and HUD. The GPU side is
+/// measured in the window (<see cref="NoteFrameBenchmarks"/>, tools/FrameProbe and play --frame-stats).
 /// </summary>
 [MemoryDiagnoser]
 [InProcess]
@@ -40,16 +40,9 @@ public class DrawBenchmarks
             var visual = new GameObject("Note", view);
             visual.Transform.Position = new Vector2((i % 4 * 240) - 360, 800 - (i * 15));
             var look = new GameObject("Look", visual);
-            foreach (var part in new[] { "Glow", "Body" })
-            {
-                var obj = new GameObject(part, look);
-                obj.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(200, 56));
-                obj.AddComponent<Image>();
-            }
-
-            var shine = new GameObject("Shine", look.Children[1]);
-            shine.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(140, 8));
-            shine.AddComponent<Image>();
+            var head = new GameObject("Head", look);
+            head.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 154));
+            head.AddComponent<Image>();
         }
 
         var hud = new GameObject("HUD");

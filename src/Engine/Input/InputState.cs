@@ -36,9 +36,6 @@ public sealed class InputState
     private readonly double[] m_ButtonPressTime = NoTimes(ButtonSlots);
     private readonly double[] m_ButtonReleaseTime = NoTimes(ButtonSlots);
 
-    /// <summary>True when the backend stamps presses with their own moment (else they only belong to a frame).</summary>
-    public bool PressesCarryTimes { get; set; }
-
     /// <summary>Keys that went down this frame, in the order they were pressed (repeats of a key included).</summary>
     public IReadOnlyList<Key> KeyPresses => m_KeyPresses;
 

@@ -67,9 +67,9 @@ public sealed class GameScreenLookTests : IDisposable
 
         var view = m_Run.Scene.Notes.Children.Single(c => c.ActiveSelf && c.GetComponent<SimpleNoteView>() is not null);
         Assert.NotNull(view.GetComponent<NoteLook>());
-        var body = view.GetComponentsInChildren<Image>().First(i => i.GameObject.Name == "Body");
-        Assert.Equal(NeonPalette.Track(1), body.Color);
-        var place = UiLayout.FrameOf(body.GameObject).CanvasRect.Center;
+        var head = view.GetComponentsInChildren<Image>().Single(i => i.GameObject.Name == "Head");
+        Assert.Same(NeonArt.NoteHead(NeonPalette.Track(1), NoteHeadState.Falling), head.Sprite);
+        var place = UiLayout.FrameOf(head.GameObject).CanvasRect.Center;
         // Entered at 0.5 s, one of two seconds down a 1500-unit track: 750 above the hit line.
         Assert.Equal(420f, place.X, 1);
         Assert.Equal(1660f - 750f, place.Y, 1);

@@ -127,7 +127,6 @@ public static class RaylibHost
         };
         // Presses carry the moment the X server saw them, read on a connection of our own; else the frame's.
         using var pressClock = XInputClock.Start();
-        runtime.Input.PressesCarryTimes = pressClock is not null;
         Log.Info(pressClock is not null
             ? "RaylibHost.Run - Presses are timed by the X server (XInput 2)"
             : "RaylibHost.Run - Presses are timed by the frame that reads them");

@@ -9,39 +9,54 @@ namespace Fourfall;
 public static class NeonArt
 {
     private static Sprite[]? s_Sprites;
+    private static Dictionary<(Color Color, NoteHeadState State), Sprite>? s_Heads;
 
-    /// <summary>A pill-shaped note head, 200 x 56 pixels, sliced so it stretches without bending its ends.</summary>
-    public static Sprite Note => Sprites[0];
+    public static Sprite Glow => Sprites[0];
 
-    public static Sprite Glow => Sprites[1];
+    /// <summary>A soft horizontal bar of light: the hit line's halo.</summary>
+    public static Sprite GlowBar => Sprites[1];
 
-    /// <summary>A soft horizontal bar of light (note glows, the hit line's halo).</summary>
-    public static Sprite GlowBar => Sprites[2];
+    public static Sprite Ring => Sprites[2];
 
-    public static Sprite Ring => Sprites[3];
+    public static Sprite Disc => Sprites[3];
 
-    public static Sprite Disc => Sprites[4];
-
-    public static Sprite Star => Sprites[5];
+    public static Sprite Star => Sprites[4];
 
     /// <summary>A rounded panel for buttons and bars, sliced.</summary>
-    public static Sprite Panel => Sprites[6];
+    public static Sprite Panel => Sprites[5];
 
     /// <summary>A vertical beam, bright in the middle and fading to both sides, for hold trails and lane lights.</summary>
-    public static Sprite Trail => Sprites[7];
+    public static Sprite Trail => Sprites[6];
 
-    public static Sprite Backdrop => Sprites[8];
+    public static Sprite Backdrop => Sprites[7];
 
     /// <summary>The backdrop's top colour fading to nothing downwards: notes come in from under the HUD.</summary>
-    public static Sprite TopFade => Sprites[9];
+    public static Sprite TopFade => Sprites[8];
 
     private static Sprite[] Sprites => s_Sprites ??= Build();
 
+    /// <summary>
+    /// A whole note head (glow, body and shine, see <see cref="NoteHeadPainter"/>) in one picture, one canvas unit a
+    /// pixel. The heads of the track and twin colours are in the atlas; any other colour gets a picture of its own.
+    /// </summary>
+    public static Sprite NoteHead(Color color, NoteHeadState state)
+    {
+        _ = Sprites;
+        var key = (state == NoteHeadState.Missed ? NeonPalette.Missed : color, state);
+        if (!s_Heads!.TryGetValue(key, out var sprite))
+        {
+            sprite = new Sprite(NoteHeadPainter.Paint(color, state));
+            s_Heads[key] = sprite;
+        }
+
+        return sprite;
+    }
+
     private static Sprite[] Build()
     {
+        var heads = HeadKeys();
         Picture[] pictures =
         [
-            PicturePainter.RoundedRect(200, 56, 26, name: "note"),
             PicturePainter.Glow(128, name: "glow"),
             PicturePainter.GlowBar(256, 64, name: "glowbar"),
             PicturePainter.Disc(128, stroke: 8f, name: "ring"),
@@ -51,10 +66,21 @@ public static class NeonArt
             BeamPicture(),
             PicturePainter.VerticalGradient(4, 256, NeonPalette.BackdropTop, NeonPalette.BackdropBottom, "backdrop"),
             PicturePainter.VerticalGradient(4, 64, NeonPalette.BackdropTop, NeonPalette.BackdropTop.WithAlpha(0f), "fade"),
+            .. heads.Select(key => NoteHeadPainter.Paint(key.Color, key.State, "head")),
         ];
-        Border[] borders = [Border.All(28), default, default, default, default, default, Border.All(32), default, default, default];
+        Border[] borders = [default, default, default, default, default, Border.All(32), default, default, default];
         var (atlas, regions) = PictureAtlas.Pack(pictures, name: "neon");
-        return [.. regions.Select((region, i) => new Sprite(atlas, region, borders[i]))];
+        var sprites = regions.Select((region, i) => new Sprite(atlas, region, i < borders.Length ? borders[i] : default)).ToArray();
+        s_Heads = heads.Select((key, i) => (key, sprites[borders.Length + i])).ToDictionary(pair => pair.key, pair => pair.Item2);
+        return sprites;
+    }
+
+    private static List<(Color Color, NoteHeadState State)> HeadKeys()
+    {
+        var colors = Enumerable.Range(0, 4).Select(NeonPalette.Track).Append(NeonPalette.Twin).Distinct();
+        var keys = colors.SelectMany(c => new[] { (c, NoteHeadState.Falling), (c, NoteHeadState.Held) }).ToList();
+        keys.Add((NeonPalette.Missed, NoteHeadState.Missed));
+        return keys;
     }
 
     private static Picture BeamPicture()

@@ -5,15 +5,13 @@ namespace Fourfall;
 
 /// <summary>
 /// Gives a note view its looks: glowing pills for the note heads in the colour of their track (gold for twin
-/// notes), and a neon beam stretched between a hold segment's head and tail. The parts lean with the note's tilt
+/// notes), each one picture (<see cref="NeonArt.NoteHead"/>), and a neon beam stretched between a hold segment's
+/// head and tail. The parts lean with the note's tilt
 /// (drawn as a vertical squash) and dim when the note is missed. Added once to each pooled view; it follows
 /// whichever note the view is linked to.
 /// </summary>
 public sealed class NoteLook : Component
 {
-    private const float HeadWidth = 200f;
-    private const float HeadHeight = 56f;
-
     private readonly List<Part> m_Parts = [];
     private BaseNoteView? m_View;
     private Image? m_TrailBeam;
@@ -66,55 +64,55 @@ public sealed class NoteLook : Component
     protected override void LateUpdate()
     {
         var (color, state) = Describe();
-        var missed = state == Look.Missed;
-        var body = missed ? NeonPalette.Missed : color;
+        var missed = state == NoteHeadState.Missed;
         foreach (var part in m_Parts)
         {
             var tilt = part.Visual.Tilt * (MathF.PI / 180f);
             part.Look.Transform.Scale = new Vector2(1f, Math.Max(0.2f, MathF.Cos(tilt)));
-            part.Body.Color = body.WithAlpha(missed ? 0.6f : 1f);
-            part.Glow.Color = color.WithAlpha(missed ? 0f : state == Look.Held ? 0.9f : 0.55f);
+            var sprite = NeonArt.NoteHead(color, state);
+            if (part.Head.Sprite != sprite)
+            {
+                part.Head.Sprite = sprite;
+                part.Rect.SizeDelta = sprite.Region.Size * part.Size;
+            }
         }
 
         if (m_TrailBeam is not null && m_TrailCore is not null)
         {
-            m_TrailBeam.Color = body.WithAlpha(missed ? 0.25f : state == Look.Held ? 0.75f : 0.4f);
-            m_TrailCore.Color = Color.Lerp(body, Color.White, 0.6f).WithAlpha(missed ? 0.3f : state == Look.Held ? 1f : 0.6f);
+            var body = missed ? NeonPalette.Missed : color;
+            m_TrailBeam.Color = body.WithAlpha(missed ? 0.25f : state == NoteHeadState.Held ? 0.75f : 0.4f);
+            m_TrailCore.Color = Color.Lerp(body, Color.White, 0.6f).WithAlpha(missed ? 0.3f : state == NoteHeadState.Held ? 1f : 0.6f);
         }
     }
 
-    private (Color Color, Look State) Describe()
+    private (Color Color, NoteHeadState State) Describe()
     {
         switch (m_View)
         {
             case SimpleNoteView { NoteData: { } note }:
-                return (NeonPalette.Track(note.Track), note.State == SimpleNote.eState.Missed ? Look.Missed : Look.Falling);
+                return (NeonPalette.Track(note.Track), note.State == SimpleNote.eState.Missed ? NoteHeadState.Missed : NoteHeadState.Falling);
             case TwinNoteView { NoteData: { } twin }:
-                return (NeonPalette.Twin, twin.State == TwinNote.eState.Missed ? Look.Missed : Look.Falling);
+                return (NeonPalette.Twin, twin.State == TwinNote.eState.Missed ? NoteHeadState.Missed : NoteHeadState.Falling);
             case SubNoteView { NoteData: { } sub }:
                 var state = sub.State switch
                 {
-                    SubNote.eState.Knocking => Look.Held,
-                    SubNote.eState.Miss or SubNote.eState.KnockCancel => Look.Missed,
-                    _ => Look.Falling,
+                    SubNote.eState.Knocking => NoteHeadState.Held,
+                    SubNote.eState.Miss or SubNote.eState.KnockCancel => NoteHeadState.Missed,
+                    _ => NoteHeadState.Falling,
                 };
                 return (NeonPalette.Track(sub.Track), state);
             default:
-                return (NeonPalette.Text, Look.Falling);
+                return (NeonPalette.Text, NoteHeadState.Falling);
         }
     }
 
     private void AddHead(NoteVisual visual, float size)
     {
         var look = new GameObject("Look", visual.GameObject);
-        var glow = UiBuild.Rect(look, "Glow", new Vector2(0.5f, 0.5f), new Vector2(HeadWidth * 1.5f * size, HeadHeight * 3f * size));
-        // Blended, not added: a screen full of notes then draws in one batch, and looks the same on the dark lanes.
-        var glowImage = UiBuild.Image(glow.GameObject, NeonArt.GlowBar, Color.White);
-        var body = UiBuild.Rect(look, "Body", new Vector2(0.5f, 0.5f), new Vector2(HeadWidth * size, HeadHeight * size));
-        var bodyImage = UiBuild.Image(body.GameObject, NeonArt.Note, Color.White, type: ImageType.Sliced);
-        var shine = UiBuild.Rect(body.GameObject, "Shine", new Vector2(0.5f, 0.5f), new Vector2(HeadWidth * 0.7f * size, 8f * size));
-        UiBuild.Image(shine.GameObject, NeonArt.Note, Color.White.WithAlpha(0.85f), type: ImageType.Sliced);
-        m_Parts.Add(new Part(visual, look, bodyImage, glowImage));
+        var sprite = NeonArt.NoteHead(NeonPalette.Track(0), NoteHeadState.Falling);
+        var rect = UiBuild.Rect(look, "Head", new Vector2(0.5f, 0.5f), sprite.Region.Size * size);
+        var head = UiBuild.Image(rect.GameObject, sprite, Color.White);
+        m_Parts.Add(new Part(visual, look, rect, head, size));
     }
 
     private void AddTrail(NoteVisual trail)
@@ -126,12 +124,5 @@ public sealed class NoteLook : Component
         m_TrailCore = UiBuild.Image(core.GameObject, NeonArt.Trail, Color.White);
     }
 
-    private enum Look
-    {
-        Falling,
-        Held,
-        Missed,
-    }
-
-    private sealed record Part(NoteVisual Visual, GameObject Look, Image Body, Image Glow);
+    private sealed record Part(NoteVisual Visual, GameObject Look, RectTransform Rect, Image Head, float Size);
 }
