@@ -55,6 +55,8 @@ public class SongAnalysisTests
     [InlineData(120)]
     [InlineData(128)]
     [InlineData(150)]
+    // Fast enough that a period of one and a half beats is nearer the preferred tempo than the beat itself.
+    [InlineData(170)]
     public void The_beat_is_found_at_the_songs_tempo(double bpm)
     {
         var song = TestSong.Make(seconds: 30, bpm: bpm);

@@ -20,8 +20,14 @@ public sealed record AutoChartStyle(
     {
         Difficulty.Easy => new(difficulty, 2200, MetricLevel.Beat, 2.0, 1.0, ChartRules.MinMomentGapMs(difficulty), 800, 0),
         Difficulty.Normal => new(difficulty, 1800, MetricLevel.OffBeat, 1.7, 0.5, 200, 550, 0.12),
-        _ => new(difficulty, 1400, MetricLevel.Other, 0.75, 0.17, 110, 700, 0.2),
+        _ => new(difficulty, 1400, MetricLevel.Other, 0.75, 0.17, 110, 700, 0.2) { GridConfirmMs = 3 },
     };
+
+    /// <summary>
+    /// How near (ms) the aligned beat grid's nearest quarter beat an onset whose attack is not clear must lie for the
+    /// grid to confirm its time; 0 takes clear onsets only.
+    /// </summary>
+    public double GridConfirmMs { get; init; }
 
     /// <summary>
     /// The least strength a relaxed style goes down to. Hard alone takes weaker onsets, among the many clear ones of

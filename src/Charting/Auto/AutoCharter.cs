@@ -30,6 +30,9 @@ public sealed class AutoCharter
     private const double BrightPitch = 0.6;
     private const double DarkStrengthSlope = 2;
 
+    /// <summary>The least strength of an onset whose time only the beat grid confirms (see <see cref="IsOnGrid"/>).</summary>
+    private const double GridConfirmedStrength = 1.5;
+
     private readonly SongAnalysis m_Song;
     private readonly AutoChartStyle m_Style;
     private readonly ChartSheet m_Sheet;
@@ -108,7 +111,11 @@ public sealed class AutoCharter
         {
             var onset = onsets[i];
             int ms = (int)Math.Round(onset.Seconds * 1000);
-            if (ms < first || ms > m_Chart.EndFrame || onset.Strength < LeastStrength(onset) || !onset.Clear || IsAfterglow(i))
+            if (ms < first || ms > m_Chart.EndFrame || onset.Strength < LeastStrength(onset) || IsAfterglow(i))
+            {
+                continue;
+            }
+            if (!onset.Clear && !IsOnGrid(onset))
             {
                 continue;
             }
@@ -150,6 +157,15 @@ public sealed class AutoCharter
         }
         return false;
     }
+
+    /// <summary>
+    /// Whether the beat grid confirms the time of an onset whose attack is not clear: a strong one, within the style's
+    /// <see cref="AutoChartStyle.GridConfirmMs"/> of a quarter beat. The attack alone cannot tell such a time from a
+    /// blurred one, but a time that also falls where the song's clear onsets put the grid is nearly always a note's.
+    /// </summary>
+    private bool IsOnGrid(Onset onset) =>
+        m_Style.GridConfirmMs > 0 && onset.Strength >= GridConfirmedStrength
+        && m_Song.Beats.FromQuarterBeat(onset.Seconds) * 1000 <= m_Style.GridConfirmMs;
 
     /// <summary>The strength an onset needs to be charted at this difficulty: the style's, or more for a dark sound.</summary>
     private double LeastStrength(Onset onset) =>

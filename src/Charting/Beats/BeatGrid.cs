@@ -9,6 +9,10 @@ public sealed class BeatGrid
 {
     private readonly double[] m_Beats;
     private int m_BarOffset;
+    private double m_Lag;
+
+    /// <summary>The strength of the onsets the grid is aligned on: the ones that stand well clear of their neighbourhood.</summary>
+    private const double AlignStrength = 1.5;
 
     public BeatGrid(IReadOnlyList<double> beatSeconds)
     {
@@ -36,6 +40,42 @@ public sealed class BeatGrid
             }
         }
         m_BarOffset = Array.IndexOf(weight, weight.Max());
+    }
+
+    /// <summary>
+    /// Measures how far the tracked beats lie from the song's clear, strong onsets (the median of each one's
+    /// distance to its nearest quarter beat), for <see cref="FromQuarterBeat"/>: the beats are found on analysis
+    /// frames, a few milliseconds coarse, and a grid that confirms onset times must sit where the music's attacks do.
+    /// </summary>
+    public void Align(IReadOnlyList<Onset> onsets)
+    {
+        var lags = onsets.Where(o => o.Clear && o.Strength >= AlignStrength)
+            .Select(o => QuarterBeatAt(o.Seconds) - o.Seconds)
+            .Where(d => !double.IsNaN(d))
+            .Order()
+            .ToList();
+        m_Lag = lags.Count > 0 ? lags[lags.Count / 2] : 0;
+    }
+
+    /// <summary>Seconds from <paramref name="seconds"/> to the nearest quarter beat of the aligned grid (infinity outside the beats).</summary>
+    public double FromQuarterBeat(double seconds)
+    {
+        double shifted = seconds + m_Lag;
+        double at = QuarterBeatAt(shifted);
+        return double.IsNaN(at) ? double.PositiveInfinity : Math.Abs(at - shifted);
+    }
+
+    /// <summary>The quarter beat nearest <paramref name="seconds"/> between the first and last beat, NaN outside them.</summary>
+    private double QuarterBeatAt(double seconds)
+    {
+        if (m_Beats.Length < 2 || seconds < m_Beats[0] || seconds > m_Beats[^1])
+        {
+            return double.NaN;
+        }
+        int i = Array.BinarySearch(m_Beats, seconds);
+        int k = Math.Min(i >= 0 ? i : ~i - 1, m_Beats.Length - 2);
+        double span = m_Beats[k + 1] - m_Beats[k];
+        return m_Beats[k] + (Math.Round((seconds - m_Beats[k]) / span * 4) * span / 4);
     }
 
     public bool IsStrongBeat(int beatIndex) => beatIndex >= 0 && ((beatIndex - m_BarOffset) % 4 + 4) % 4 is 0 or 2;

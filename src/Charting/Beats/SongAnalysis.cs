@@ -25,6 +25,7 @@ public sealed class SongAnalysis
         double period = TempoEstimator.PeriodFrames(bands.Novelty, bands.FrameSeconds);
         var beats = new BeatGrid(BeatTracker.Track(bands.Novelty, period).Select(f => bands.TimeOf(f)).ToList());
         beats.FindBars(onsets);
+        beats.Align(onsets);
         return new SongAnalysis(onsets, beats, audio.Seconds);
     }
 }

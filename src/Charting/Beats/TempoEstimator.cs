@@ -13,6 +13,12 @@ public static class TempoEstimator
 
     private const int Harmonics = 4;
 
+    /// <summary>
+    /// Weight of the half-period in a period's score. A beat divides in two (its off-beat is played), a span of one
+    /// and a half beats does not; without it a fast song's quarters read as dotted quarters, at two thirds of its tempo.
+    /// </summary>
+    private const double HalfWeight = 0.5;
+
     /// <summary>Width of the preference, in octaves.</summary>
     private const double PreferenceOctaves = 0.9;
 
@@ -29,7 +35,7 @@ public static class TempoEstimator
         double mean = novelty.Average();
         var centred = novelty.Select(v => v - mean).ToArray();
         var correlation = new double[(Harmonics * (maxLag + 1)) + 1];
-        for (int lag = minLag - 1; lag < correlation.Length && lag < centred.Length / 2; lag++)
+        for (int lag = (minLag / 2) - 1; lag < correlation.Length && lag < centred.Length / 2; lag++)
         {
             double sum = 0;
             for (int f = 0; f + lag < centred.Length; f++)
@@ -41,13 +47,14 @@ public static class TempoEstimator
         var score = new double[maxLag + 2];
         for (int lag = minLag - 1; lag <= maxLag + 1; lag++)
         {
-            // A true beat period also repeats at two, three and four beats; a period that only fits the song's
-            // syncopation (two thirds of the beat, say) does not.
+            // A true beat period also repeats at two, three and four beats and is split at its half; a period that
+            // only fits the song's syncopation (two thirds of the beat, say) does not.
             double comb = 0;
             for (int k = 1; k <= Harmonics; k++)
             {
                 comb += correlation[k * lag] / k;
             }
+            comb += HalfWeight * correlation[lag / 2];
             double octaves = Math.Log2(lag / preferred) / PreferenceOctaves;
             score[lag] = comb * Math.Exp(-0.5 * octaves * octaves);
         }
