@@ -52,7 +52,9 @@ public sealed partial class Menu : GElement
         }
     }
 
-    public override void Tick()
+    // Every frame the menu is shown, popups over it included (the flow ticks only the state on top): a file dropped
+    // while the settings are open is imported all the same.
+    protected override void Update()
     {
         IReadOnlyList<string> dropped = EngineRuntime.Current.Input.DroppedFiles;
         if (dropped.Count > 0 && Mine is not null && Tabs is not null)

@@ -155,8 +155,10 @@ public sealed class MenuFlowTests
         Assert.True(mine.Hint!.ActiveSelf);
         string song = Path.Combine(Lumenfold.Data.GDataAssetLoader.DefaultContentRoot(), "mp3", "paper-lanterns-easy.mp3");
 
+        // Dropped while the All tab is shown under the settings popup: taken all the same, with Mine brought up.
         world.Menu.Tabs!.Select(0);
-        world.Steps(1);
+        world.Menu.OnButtonSetting();
+        world.WaitFor<Setting>();
         world.Runtime.Input.DropFiles([song, Path.Combine(world.Store.Directory, "no-such-song.mp3")]);
         world.Steps(1);
         Assert.Equal("Menu_Tab_Mine", world.Menu.TabList[world.Menu.Tabs.Selected].Term);
