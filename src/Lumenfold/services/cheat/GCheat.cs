@@ -12,6 +12,9 @@ namespace Lumenfold.Cheat;
 /// </summary>
 public sealed class GCheat : GMonoSingleton<GCheat>
 {
+    /// <summary>The last debug line of a run without cheat mode.</summary>
+    public const string QUIET_NOTICE = "GCheat - Not a tester's device: the debug log is off from here on (errors still reach the log file)";
+
     private bool m_Refused;
 
     /// <summary>Cheat mode whatever the device.</summary>
@@ -49,6 +52,8 @@ public sealed class GCheat : GMonoSingleton<GCheat>
 
         m_Refused = true;
         runtime.Console.IsEnabled = false;
+        // Said once, so a console that falls silent right after the splash is not taken for a start-up that hangs.
+        Log.Info(QUIET_NOTICE);
         Log.Quiet = true;
         GameObject.Destroy(GameObject);
     }

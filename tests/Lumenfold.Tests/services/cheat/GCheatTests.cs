@@ -44,7 +44,7 @@ public sealed class GCheatTests : IDisposable
     }
 
     [Fact]
-    public void A_tester_sees_the_device_id_in_the_log_and_a_refused_device_logs_nothing_but_errors()
+    public void A_tester_sees_the_device_id_in_the_log_and_a_refused_device_says_the_log_is_off_then_logs_only_errors()
     {
         using (var log = Log.Capture())
         {
@@ -61,7 +61,7 @@ public sealed class GCheatTests : IDisposable
             Log.Info("Probe.Run - a debug line");
             Log.Error("Probe.Run - an error");
 
-            Assert.Equal(["Probe.Run - an error"], log.Lines);
+            Assert.Equal([GCheat.QUIET_NOTICE, "Probe.Run - an error"], log.Lines);
         }
     }
 
