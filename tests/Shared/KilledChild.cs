@@ -9,6 +9,10 @@ namespace Fourfall.Tests.Shared;
 internal static class KilledChild
 {
     /// <summary>The lines the child wrote after "ready", up to the kill (a cut last line included as it stands).</summary>
+    /// <summary>The number of kills a test makes: <paramref name="variable"/> when it holds a positive count, else <paramref name="fallback"/>.</summary>
+    public static int KillCount(string variable, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(variable), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
+
     public static List<string> Run(string program, IEnumerable<string> arguments, int delayMs, string what)
     {
         var start = new ProcessStartInfo(DotnetHost.Path())

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fourfall.Engine;
 using Fourfall.Tests.Shared;
 using Lumenfold.Data;
@@ -23,7 +22,7 @@ public sealed class RewardKillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_game_killed_during_rewarded_payouts_never_pays_a_reward_twice()
     {
-        var kills = int.TryParse(Environment.GetEnvironmentVariable("FOURFALL_REWARD_KILLS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 20;
+        var kills = KilledChild.KillCount("FOURFALL_REWARD_KILLS", 20);
         var directory = m_Saves.Store.Directory;
 
         var (payouts, inFlight) = KilledCoins.Run("RewardCrashChild", directory, Amount, kills, maxDelayMs: 30, "paid",

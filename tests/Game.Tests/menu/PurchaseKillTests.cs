@@ -24,7 +24,7 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_game_killed_during_purchases_has_either_the_song_and_the_charge_or_neither()
     {
-        int kills = int.TryParse(Environment.GetEnvironmentVariable("FOURFALL_PURCHASE_KILLS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 40;
+        var kills = KilledChild.KillCount("FOURFALL_PURCHASE_KILLS", 40);
         var random = new Random(20261223);
         int purchases = 0, bought = 0;
         string unlockKey = string.Format(CultureInfo.InvariantCulture, Album.UNLOCK_KEY_FORMAT, "kill-song");

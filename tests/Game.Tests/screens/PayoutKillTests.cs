@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 using Fourfall.Engine;
 using Fourfall.Tests.Shared;
@@ -26,7 +25,7 @@ public sealed class PayoutKillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_game_killed_between_booking_and_payout_pays_every_booked_result_exactly_once()
     {
-        var kills = int.TryParse(Environment.GetEnvironmentVariable("FOURFALL_PAYOUT_KILLS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 40;
+        var kills = KilledChild.KillCount("FOURFALL_PAYOUT_KILLS", 40);
         var random = new Random(20261223);
         var owedAtKill = 0;
         var lines = 0;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fourfall.Engine;
 using Fourfall.Tests.Shared;
 using Lumenfold.Data;
@@ -22,7 +21,7 @@ public sealed class WalletKillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_game_killed_while_coins_fly_in_keeps_the_old_or_the_new_total_and_every_returned_commit()
     {
-        var kills = int.TryParse(Environment.GetEnvironmentVariable("FOURFALL_WALLET_KILLS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 40;
+        var kills = KilledChild.KillCount("FOURFALL_WALLET_KILLS", 40);
         var directory = m_Saves.Store.Directory;
 
         var (payments, inFlight) = KilledCoins.Run("WalletCrashChild", directory, Amount, kills, maxDelayMs: 40, "committed",
