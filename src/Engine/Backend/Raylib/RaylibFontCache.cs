@@ -7,12 +7,16 @@ namespace Fourfall.Engine;
 /// so far. A text with a codepoint the atlas lacks rebuilds that face's atlas with it (CJK faces have tens of
 /// thousands of glyphs, so building them all is not an option). Glyphs are rasterised by
 /// <see cref="GlyphRasteriser"/>; raylib gets only the finished bitmaps, never the font file, since its own font
-/// loader crashes the process on a broken file.
+/// loader crashes the process on a broken file. Each face also keeps halo fonts (<see cref="GlyphHalo"/>: the
+/// glow, and the outline of each width asked for), built the same way from the codepoints drawn with that halo.
 /// </summary>
 public sealed class RaylibFontCache : IDisposable
 {
     /// <summary>Pixel size glyphs are rasterised at; larger drawing scales them (bilinear).</summary>
     public const int AtlasSize = 128;
+
+    /// <summary>The halo key of the glow; outlines are keyed by their radius in quarter atlas pixels.</summary>
+    private const int GlowKey = -1;
 
     private readonly FontSet m_Fonts;
     private readonly Entry[] m_Entries;
@@ -28,7 +32,7 @@ public sealed class RaylibFontCache : IDisposable
             {
                 for (var c = 32; c < 127; c++)
                 {
-                    m_Entries[i].Codepoints.Add(c);
+                    m_Entries[i].Glyphs.Codepoints.Add(c);
                 }
             }
         }
@@ -41,7 +45,56 @@ public sealed class RaylibFontCache : IDisposable
     /// its runs to the next face, so one broken font file (say, one named in the settings) does not turn every
     /// label into the built-in bitmap font.
     /// </summary>
-    public Font Get(int face, string text)
+    public Font Get(int face, string text) => Resolve(face, text) is { } entry ? entry.Glyphs.Font : Raylib.GetFontDefault();
+
+    /// <summary>The glow of <see cref="Get"/>'s font for a run (see <see cref="GlyphHalo.Glow"/>), or null for the built-in font.</summary>
+    public Font? GetGlow(int face, string text) => Halo(face, text, GlowKey);
+
+    /// <summary>
+    /// The outline, <paramref name="radius"/> atlas pixels wide, of <see cref="Get"/>'s font for a run (see
+    /// <see cref="GlyphHalo.Outline"/>), or null for the built-in font. Widths are kept to a quarter pixel.
+    /// </summary>
+    public Font? GetOutline(int face, string text, float radius) => Halo(face, text, Math.Max(1, (int)MathF.Round(radius * 4f)));
+
+    public void Dispose()
+    {
+        foreach (var entry in m_Entries)
+        {
+            entry.Glyphs.Unload();
+            foreach (var halo in entry.Halos.Values)
+            {
+                halo.Unload();
+            }
+
+            entry.Rasteriser?.Dispose();
+            entry.Rasteriser = null;
+        }
+    }
+
+    private Font? Halo(int face, string text, int key)
+    {
+        if (Resolve(face, text) is not { } entry)
+        {
+            return null;
+        }
+
+        if (!entry.Halos.TryGetValue(key, out var halo))
+        {
+            halo = new GlyphSet();
+            entry.Halos[key] = halo;
+        }
+
+        if (halo.Take(text) || !halo.Loaded)
+        {
+            var glyphs = entry.Glyphs.Bitmaps;
+            halo.Build(codepoint => glyphs.GetValueOrDefault(codepoint) is not { } glyph ? null
+                : key == GlowKey ? GlyphHalo.Glow(glyph, AtlasSize) : GlyphHalo.Outline(glyph, key / 4f));
+        }
+
+        return halo.Font;
+    }
+
+    private Entry? Resolve(int face, string text)
     {
         for (; face >= 0 && face < m_Entries.Length; face++)
         {
@@ -51,51 +104,22 @@ public sealed class RaylibFontCache : IDisposable
                 continue;
             }
 
-            foreach (var rune in text.EnumerateRunes())
-            {
-                if (entry.Codepoints.Add(rune.Value))
-                {
-                    entry.Dirty = true;
-                }
-            }
-
-            if (entry.Dirty || !entry.Loaded)
+            if (entry.Glyphs.Take(text) || !entry.Glyphs.Loaded)
             {
                 Build(face, entry);
             }
 
             if (!entry.Failed)
             {
-                return entry.Font;
+                return entry;
             }
         }
 
-        return Raylib.GetFontDefault();
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in m_Entries)
-        {
-            if (entry.Loaded)
-            {
-                Raylib.UnloadFont(entry.Font);
-                entry.Loaded = false;
-            }
-
-            entry.Rasteriser?.Dispose();
-            entry.Rasteriser = null;
-        }
+        return null;
     }
 
     private void Build(int face, Entry entry)
     {
-        if (entry.Loaded)
-        {
-            Raylib.UnloadFont(entry.Font);
-            entry.Loaded = false;
-        }
-
         var path = m_Fonts.Faces[face].Path;
         string? error = null;
         entry.Rasteriser ??= GlyphRasteriser.Open(path, AtlasSize, out error);
@@ -106,40 +130,89 @@ public sealed class RaylibFontCache : IDisposable
             return;
         }
 
-        var glyphs = new List<GlyphBitmap>(entry.Codepoints.Count);
-        foreach (var codepoint in entry.Codepoints)
-        {
-            if (entry.Rasteriser.Rasterise(codepoint) is { } glyph)
-            {
-                glyphs.Add(glyph);
-            }
-        }
-
-        if (glyphs.Count == 0)
+        if (!entry.Glyphs.Build(entry.Rasteriser.Rasterise))
         {
             Log.Warning($"RaylibFontCache.Build - no glyph of {path} loads; its texts use the next font");
             entry.Failed = true;
-            return;
         }
-
-        entry.Font = RaylibGlyphAtlas.Build(glyphs, AtlasSize);
-        Raylib.SetTextureFilter(entry.Font.Texture, TextureFilter.Bilinear);
-        entry.Loaded = true;
-        entry.Dirty = false;
     }
 
     private sealed class Entry
     {
         public GlyphRasteriser? Rasteriser { get; set; }
 
-        public HashSet<int> Codepoints { get; } = [];
+        /// <summary>The face's own glyphs; their bitmaps are what the halos are made from.</summary>
+        public GlyphSet Glyphs { get; } = new();
 
-        public Font Font { get; set; }
-
-        public bool Loaded { get; set; }
-
-        public bool Dirty { get; set; }
+        public Dictionary<int, GlyphSet> Halos { get; } = [];
 
         public bool Failed { get; set; }
+    }
+
+    /// <summary>
+    /// One raylib font: the codepoints it must hold, and the bitmaps it was built from, kept so that a rebuild
+    /// for one new codepoint makes only that glyph.
+    /// </summary>
+    private sealed class GlyphSet
+    {
+        public HashSet<int> Codepoints { get; } = [];
+
+        /// <summary>By codepoint; null where the face has no glyph.</summary>
+        public Dictionary<int, GlyphBitmap?> Bitmaps { get; } = [];
+
+        public Font Font { get; private set; }
+
+        public bool Loaded { get; private set; }
+
+        /// <summary>Adds the text's codepoints; true when one was new.</summary>
+        public bool Take(string text)
+        {
+            var added = false;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                added |= Codepoints.Add(rune.Value);
+            }
+
+            return added;
+        }
+
+        /// <summary>Builds the atlas, making the glyphs of the codepoints not made before; false when there is none.</summary>
+        public bool Build(Func<int, GlyphBitmap?> make)
+        {
+            var glyphs = new List<GlyphBitmap>(Codepoints.Count);
+            foreach (var codepoint in Codepoints)
+            {
+                if (!Bitmaps.TryGetValue(codepoint, out var bitmap))
+                {
+                    bitmap = make(codepoint);
+                    Bitmaps[codepoint] = bitmap;
+                }
+
+                if (bitmap is not null)
+                {
+                    glyphs.Add(bitmap);
+                }
+            }
+
+            Unload();
+            if (glyphs.Count == 0)
+            {
+                return false;
+            }
+
+            Font = RaylibGlyphAtlas.Build(glyphs, AtlasSize);
+            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+            Loaded = true;
+            return true;
+        }
+
+        public void Unload()
+        {
+            if (Loaded)
+            {
+                Raylib.UnloadFont(Font);
+                Loaded = false;
+            }
+        }
     }
 }
