@@ -86,13 +86,16 @@ public sealed class RaylibFontCache : IDisposable
 
         if (halo.Take(text) || !halo.Loaded)
         {
-            var glyphs = entry.Glyphs.Bitmaps;
-            halo.Build(codepoint => glyphs.GetValueOrDefault(codepoint) is not { } glyph ? null
-                : key == GlowKey ? GlyphHalo.Glow(glyph, AtlasSize) : GlyphHalo.Outline(glyph, key / 4f));
+            BuildHalo(halo, entry.Glyphs.Bitmaps, key);
         }
 
         return halo.Font;
     }
+
+    // Apart from Halo so that drawing, which calls Halo every frame, allocates no closure.
+    private static void BuildHalo(GlyphSet halo, Dictionary<int, GlyphBitmap?> glyphs, int key) =>
+        halo.Build(codepoint => glyphs.GetValueOrDefault(codepoint) is not { } glyph ? null
+            : key == GlowKey ? GlyphHalo.Glow(glyph, AtlasSize) : GlyphHalo.Outline(glyph, key / 4f));
 
     private Entry? Resolve(int face, string text)
     {

@@ -13,12 +13,14 @@ public sealed class RaylibUiRenderer : IDisposable
     private readonly UiDrawList m_DrawList = new();
     private readonly RaylibTextureCache m_Textures = new();
     private readonly RaylibTextDrawer m_Text;
+    private readonly Action<Fourfall.Engine.BlendMode> m_SetBlend;
     private Fourfall.Engine.BlendMode m_Blend = Fourfall.Engine.BlendMode.Alpha;
     private (int X, int Y, int W, int H)? m_Scissor;
 
     public RaylibUiRenderer(FontSet regular, FontSet bold)
     {
         m_Text = new RaylibTextDrawer(new RaylibFontCache(regular), new RaylibFontCache(bold));
+        m_SetBlend = SetBlend;
     }
 
     /// <summary>Draws every canvas; call between BeginDrawing and EndDrawing.</summary>
@@ -28,8 +30,10 @@ public sealed class RaylibUiRenderer : IDisposable
         var letterbox = ToWindow(new RectF(0f, 0f, LogicalCanvas.Width, LogicalCanvas.Height), fit);
         m_Scissor = null;
         SetScissor(letterbox);
-        foreach (var item in m_DrawList.Items)
+        var items = m_DrawList.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var graphic = item.Graphic;
             var drawn = graphic.DrawnColor;
             var tint = drawn.WithAlpha(drawn.A * item.GroupAlpha);
@@ -46,7 +50,7 @@ public sealed class RaylibUiRenderer : IDisposable
                     DrawImage(image, item.Frame, tint, fit);
                     break;
                 case TextLabel label:
-                    m_Text.Draw(label, item.Frame, tint, item.GroupAlpha * graphic.Tint.A, fit, SetBlend);
+                    m_Text.Draw(label, item.Frame, tint, item.GroupAlpha * graphic.Tint.A, fit, m_SetBlend);
                     break;
                 default:
                     break;
@@ -195,10 +199,10 @@ public sealed class RaylibUiRenderer : IDisposable
         // Borders keep their size in canvas units (one picture pixel each), shrunk when the rectangle is too small.
         var shrinkX = Math.Min(1f, rect.Width / Math.Max(1f, b.Left + b.Right));
         var shrinkY = Math.Min(1f, rect.Height / Math.Max(1f, b.Top + b.Bottom));
-        float[] srcX = [r.X, r.X + b.Left, r.XMax - b.Right, r.XMax];
-        float[] srcY = [r.Y, r.Y + b.Top, r.YMax - b.Bottom, r.YMax];
-        float[] dstX = [rect.X, rect.X + (b.Left * shrinkX), rect.XMax - (b.Right * shrinkX), rect.XMax];
-        float[] dstY = [rect.Y, rect.Y + (b.Top * shrinkY), rect.YMax - (b.Bottom * shrinkY), rect.YMax];
+        ReadOnlySpan<float> srcX = [r.X, r.X + b.Left, r.XMax - b.Right, r.XMax];
+        ReadOnlySpan<float> srcY = [r.Y, r.Y + b.Top, r.YMax - b.Bottom, r.YMax];
+        ReadOnlySpan<float> dstX = [rect.X, rect.X + (b.Left * shrinkX), rect.XMax - (b.Right * shrinkX), rect.XMax];
+        ReadOnlySpan<float> dstY = [rect.Y, rect.Y + (b.Top * shrinkY), rect.YMax - (b.Bottom * shrinkY), rect.YMax];
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
