@@ -92,6 +92,70 @@ public static class TextWrap
         return lines;
     }
 
+    /// <summary>As much of the start of <paramref name="text"/> as fits <paramref name="width"/> with "…" after it.</summary>
+    public static string CutEnd(string text, float fontSize, float width)
+    {
+        var runes = text.EnumerateRunes().ToList();
+        var limit = (width / Math.Max(1e-3f, fontSize)) - Advance(new Rune('…'));
+        var ems = 0f;
+        var kept = 0;
+        while (kept < runes.Count && ems + Advance(runes[kept]) <= limit)
+        {
+            ems += Advance(runes[kept++]);
+        }
+
+        return Join(runes, 0, kept).TrimEnd(' ') + "…";
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> when it fits <paramref name="width"/>, else its start and its end around "…" (a file
+    /// name keeps its extension and the words that tell it apart from its neighbours).
+    /// </summary>
+    public static string ShortenMiddle(string text, float fontSize, float width)
+    {
+        if (Width(text, fontSize) <= width)
+        {
+            return text;
+        }
+
+        var runes = text.EnumerateRunes().ToList();
+        var limit = (width / Math.Max(1e-3f, fontSize)) - Advance(new Rune('…'));
+        int head = 0, tail = runes.Count;
+        var ems = 0f;
+        // Take one character from each end in turn while the line has room.
+        for (var fromStart = true; head < tail; fromStart = !fromStart)
+        {
+            var next = fromStart ? runes[head] : runes[tail - 1];
+            if (ems + Advance(next) > limit)
+            {
+                break;
+            }
+
+            ems += Advance(next);
+            if (fromStart)
+            {
+                head++;
+            }
+            else
+            {
+                tail--;
+            }
+        }
+
+        return Join(runes, 0, head) + "…" + Join(runes, tail, runes.Count - tail);
+    }
+
+    private static string Join(List<Rune> runes, int start, int count)
+    {
+        var builder = new StringBuilder();
+        for (var i = start; i < start + count; i++)
+        {
+            builder.Append(runes[i].ToString());
+        }
+
+        return builder.ToString();
+    }
+
     // Greedy: units (a word with its spaces, or one CJK character with what may not start a line after it) are
     // added while they fit; a unit wider than a whole line is cut into characters.
     private static void WrapParagraph(string paragraph, float limit, List<string> lines)

@@ -152,7 +152,7 @@ public sealed class Toast : Component
         if (lines.Count > MaxLines)
         {
             lines.RemoveRange(MaxLines, lines.Count - MaxLines);
-            lines[^1] = WithEllipsis(lines[^1], size, width);
+            lines[^1] = TextWrap.CutEnd(lines[^1], size, width);
         }
 
         label.FontSize = size;
@@ -161,16 +161,5 @@ public sealed class Toast : Component
         {
             m_Panel.SizeDelta = new Vector2(PanelWidth, Math.Max(PanelMinHeight, (lines.Count * size * LineHeight) + (2f * PaddingY)));
         }
-    }
-
-    private static string WithEllipsis(string line, float size, float width)
-    {
-        var kept = line;
-        while (kept.Length > 0 && TextWrap.Width(kept + "…", size) > width)
-        {
-            kept = kept[..^(char.IsLowSurrogate(kept[^1]) && kept.Length > 1 ? 2 : 1)];
-        }
-
-        return kept.TrimEnd(' ') + "…";
     }
 }

@@ -54,6 +54,26 @@ public class TextWrapTests
     }
 
     [Fact]
+    public void A_name_too_long_for_its_line_keeps_its_start_and_its_end()
+    {
+        const string name = "Night market lanterns over the old harbour (extended twelve minute remaster).mp3";
+        Assert.Equal("short.mp3", TextWrap.ShortenMiddle("short.mp3", 36f, 500f));
+
+        var shown = TextWrap.ShortenMiddle(name, 36f, 500f);
+        Assert.InRange(TextWrap.Width(shown, 36f), 450f, 500f);
+        var parts = shown.Split('…');
+        Assert.Equal(2, parts.Length);
+        Assert.StartsWith(parts[0], name, StringComparison.Ordinal);
+        Assert.EndsWith(parts[1], name, StringComparison.Ordinal);
+        Assert.EndsWith(".mp3", shown, StringComparison.Ordinal);
+
+        var cut = TextWrap.CutEnd(name, 36f, 500f);
+        Assert.InRange(TextWrap.Width(cut, 36f), 450f, 500f);
+        Assert.StartsWith(cut[..^1], name, StringComparison.Ordinal);
+        Assert.EndsWith("…", cut, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Combining_marks_take_no_width()
     {
         var composed = "Bài hát của tôi";
