@@ -9,7 +9,8 @@ namespace Fourfall.Engine;
 /// faces the game finds first: DejaVu Sans for Latin and Vietnamese (the widest letters of each kind: "m" and "W" an
 /// em, other capitals 0.78, other letters and digits 0.64, "i" and punctuation about a third, symbols 0.9) and a CJK face whose
 /// characters are a full em. Text estimated this way never runs past the width in those faces; in a narrower face
-/// the lines end a little early. Lines break after spaces, between CJK characters (never before closing
+/// the lines end a little early. Bold Latin is taken as 15 % wider (DejaVu Sans Bold; the CJK face has no bold).
+/// Lines break after spaces, between CJK characters (never before closing
 /// punctuation or small kana) and, for a word longer than a line, inside the word.
 /// </summary>
 public static class TextWrap
@@ -22,7 +23,13 @@ public static class TextWrap
     private const string NoLineStart = ")]}.,!?:;、。，．）」』】〉》！？ー…々ゝゞぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ";
 
     /// <summary>The estimated advance of one character, in ems.</summary>
-    public static float Advance(Rune rune)
+    public static float Advance(Rune rune, bool bold = false)
+    {
+        var regular = RegularAdvance(rune);
+        return bold && !IsWide(rune.Value) ? regular * 1.15f : regular;
+    }
+
+    private static float RegularAdvance(Rune rune)
     {
         var value = rune.Value;
         if (value is '\t')
@@ -74,64 +81,68 @@ public static class TextWrap
     }
 
     /// <summary>Estimated width of <paramref name="text"/> at <paramref name="fontSize"/>, in the same units.</summary>
-    public static float Width(string text, float fontSize) => Ems(text) * fontSize;
+    public static float Width(string text, float fontSize, bool bold = false) => Ems(text, bold) * fontSize;
 
     /// <summary>
     /// The lines <paramref name="text"/> takes in <paramref name="width"/> at <paramref name="fontSize"/>: the text's
     /// own line feeds are kept, spaces at a break are dropped.
     /// </summary>
-    public static List<string> Lines(string text, float fontSize, float width)
+    public static List<string> Lines(string text, float fontSize, float width, bool bold = false)
     {
         var lines = new List<string>();
         var limit = width / Math.Max(1e-3f, fontSize);
         foreach (var paragraph in text.Split('\n'))
         {
-            WrapParagraph(paragraph, limit, lines);
+            WrapParagraph(paragraph, limit, bold, lines);
         }
 
         return lines;
     }
 
     /// <summary>As much of the start of <paramref name="text"/> as fits <paramref name="width"/> with "…" after it.</summary>
-    public static string CutEnd(string text, float fontSize, float width)
+    public static string CutEnd(string text, float fontSize, float width, bool bold = false)
     {
         var runes = text.EnumerateRunes().ToList();
-        var limit = (width / Math.Max(1e-3f, fontSize)) - Advance(new Rune('…'));
+        var limit = (width / Math.Max(1e-3f, fontSize)) - Advance(new Rune('…'), bold);
         var ems = 0f;
         var kept = 0;
-        while (kept < runes.Count && ems + Advance(runes[kept]) <= limit)
+        while (kept < runes.Count && ems + Advance(runes[kept], bold) <= limit)
         {
-            ems += Advance(runes[kept++]);
+            ems += Advance(runes[kept++], bold);
         }
 
         return Join(runes, 0, kept).TrimEnd(' ') + "…";
     }
 
+    /// <summary><paramref name="text"/> when it fits <paramref name="width"/>, else as much of its start as fits with "…".</summary>
+    public static string ShortenEnd(string text, float fontSize, float width, bool bold = false) =>
+        Width(text, fontSize, bold) <= width ? text : CutEnd(text, fontSize, width, bold);
+
     /// <summary>
     /// <paramref name="text"/> when it fits <paramref name="width"/>, else its start and its end around "…" (a file
     /// name keeps its extension and the words that tell it apart from its neighbours).
     /// </summary>
-    public static string ShortenMiddle(string text, float fontSize, float width)
+    public static string ShortenMiddle(string text, float fontSize, float width, bool bold = false)
     {
-        if (Width(text, fontSize) <= width)
+        if (Width(text, fontSize, bold) <= width)
         {
             return text;
         }
 
         var runes = text.EnumerateRunes().ToList();
-        var limit = (width / Math.Max(1e-3f, fontSize)) - Advance(new Rune('…'));
+        var limit = (width / Math.Max(1e-3f, fontSize)) - Advance(new Rune('…'), bold);
         int head = 0, tail = runes.Count;
         var ems = 0f;
         // Take one character from each end in turn while the line has room.
         for (var fromStart = true; head < tail; fromStart = !fromStart)
         {
             var next = fromStart ? runes[head] : runes[tail - 1];
-            if (ems + Advance(next) > limit)
+            if (ems + Advance(next, bold) > limit)
             {
                 break;
             }
 
-            ems += Advance(next);
+            ems += Advance(next, bold);
             if (fromStart)
             {
                 head++;
@@ -158,13 +169,13 @@ public static class TextWrap
 
     // Greedy: units (a word with its spaces, or one CJK character with what may not start a line after it) are
     // added while they fit; a unit wider than a whole line is cut into characters.
-    private static void WrapParagraph(string paragraph, float limit, List<string> lines)
+    private static void WrapParagraph(string paragraph, float limit, bool bold, List<string> lines)
     {
         var line = new StringBuilder();
         var lineEms = 0f;
         foreach (var unit in Units(paragraph))
         {
-            var unitEms = Ems(unit.TrimEnd(' '));
+            var unitEms = Ems(unit.TrimEnd(' '), bold);
             if (line.Length > 0 && lineEms + unitEms > limit)
             {
                 lines.Add(line.ToString().TrimEnd(' '));
@@ -176,7 +187,7 @@ public static class TextWrap
             {
                 foreach (var rune in unit.EnumerateRunes())
                 {
-                    var ems = Advance(rune);
+                    var ems = Advance(rune, bold);
                     if (line.Length > 0 && lineEms + ems > limit && rune.Value != ' ')
                     {
                         lines.Add(line.ToString().TrimEnd(' '));
@@ -192,7 +203,7 @@ public static class TextWrap
             }
 
             line.Append(unit);
-            lineEms += Ems(unit);
+            lineEms += Ems(unit, bold);
         }
 
         lines.Add(line.ToString().TrimEnd(' '));
@@ -226,12 +237,12 @@ public static class TextWrap
         }
     }
 
-    private static float Ems(string text)
+    private static float Ems(string text, bool bold)
     {
         var ems = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
-            ems += Advance(rune);
+            ems += Advance(rune, bold);
         }
 
         return ems;

@@ -83,9 +83,11 @@ public class TextWrapTests
     // The estimate is only worth anything if the real faces are never wider: every advance of the installed
     // Latin and Japanese faces is checked against it.
     [Theory]
-    [InlineData("sans:lang=en", "")]
-    [InlineData("sans:lang=ja", "マイソング曲夜駆「」。、ー")]
-    public void No_character_of_the_installed_faces_is_wider_than_its_estimate(string pattern, string extra)
+    [InlineData("sans:lang=en", false, "")]
+    [InlineData("sans:bold:lang=en", true, "")]
+    [InlineData("sans:lang=ja", false, "マイソング曲夜駆「」。、ー")]
+    [InlineData("sans:lang=ja", true, "マイソング曲夜駆「」。、ー")]
+    public void No_character_of_the_installed_faces_is_wider_than_its_estimate(string pattern, bool bold, string extra)
     {
         const int pixels = 200;
         using var font = GlyphRasteriser.Open(ScratchFonts.Match(pattern), pixels, out var error) ?? throw new InvalidOperationException(error);
@@ -100,7 +102,7 @@ public class TextWrapTests
         var wider = new List<string>();
         foreach (var rune in sample.ToString().EnumerateRunes())
         {
-            if (font.Has(rune.Value) && font.Rasterise(rune.Value) is { } glyph && glyph.Advance > (TextWrap.Advance(rune) * pixels) + 1f)
+            if (font.Has(rune.Value) && font.Rasterise(rune.Value) is { } glyph && glyph.Advance > (TextWrap.Advance(rune, bold) * pixels) + 1f)
             {
                 wider.Add($"{rune} {glyph.Advance}");
             }
