@@ -119,6 +119,13 @@ public static class TextWrap
         Width(text, fontSize, bold) <= width ? text : CutEnd(text, fontSize, width, bold);
 
     /// <summary>
+    /// Shows <paramref name="text"/> on <paramref name="label"/>'s one line, cut with "…" when it is wider than the
+    /// label's rectangle (a song title from a file's tags or a file name can be any length).
+    /// </summary>
+    public static void SetShortened(TextLabel label, string text) =>
+        label.Text = ShortenEnd(text, label.FontSize, UiLayout.FrameOf(label.GameObject).LocalRect.Width, label.Bold);
+
+    /// <summary>
     /// <paramref name="text"/> when it fits <paramref name="width"/>, else its start and its end around "…" (a file
     /// name keeps its extension and the words that tell it apart from its neighbours).
     /// </summary>

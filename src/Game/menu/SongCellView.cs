@@ -15,9 +15,6 @@ public sealed class SongCellView : ScrollCell
 {
     public const int STAR_COUNT = 5;
 
-    // The title's room: from the thumbnail to the heart (or the price panel), so a long one ends in "…" before them.
-    private const float TITLE_WIDTH = 560f;
-
     public Image? Background { get; private set; }
     public Image? Thumbnail { get; private set; }
     public TextLabel? TextTitle { get; private set; }
@@ -101,7 +98,7 @@ public sealed class SongCellView : ScrollCell
         cell.Background = MenuLook.PanelButton(back, MenuLook.Playable, cell.OnClick).GameObject.GetComponent<Image>();
 
         cell.Thumbnail = UiBuild.Image(MenuLook.Left(back, "Thumbnail", new Vector2(196f, 196f), 22f).GameObject, null, Color.White);
-        cell.TextTitle = UiBuild.Label(MenuLook.Left(back, "Title", new Vector2(TITLE_WIDTH, 80f), 244f, -50f).GameObject, "", 58f, NeonPalette.Text, TextAlignment.Left, bold: true);
+        cell.TextTitle = UiBuild.Label(MenuLook.Left(back, "Title", new Vector2(560f, 80f), 244f, -50f).GameObject, "", 58f, NeonPalette.Text, TextAlignment.Left, bold: true);
 
         var badge = MenuLook.Left(back, "Difficult", new Vector2(190f, 52f), 244f, 12f).GameObject;
         cell.Difficult = UiBuild.Image(badge, NeonArt.Panel, MenuLook.DifficultColors[0], type: ImageType.Sliced);
@@ -142,7 +139,8 @@ public sealed class SongCellView : ScrollCell
 
     private void UpdateMetaData(Album album)
     {
-        TextTitle!.Text = TextWrap.ShortenEnd(album.m_Title, TextTitle.FontSize, TITLE_WIDTH, TextTitle.Bold);
+        // The title's room ends before the heart (or the price panel): a long one ends in "…" there.
+        TextWrap.SetShortened(TextTitle!, album.m_Title);
         MenuLook.Show(New, album.m_IsNew);
         EngineRuntime.Current.Tasks.StopAll(this);
         if (album.Thumbnail is { } picture)

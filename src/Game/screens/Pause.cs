@@ -29,7 +29,7 @@ public sealed class Pause : SlidePopup
     public override void Enter()
     {
         base.Enter();
-        TextTitle!.Text = m_Data?.Title ?? "";
+        TextWrap.SetShortened(TextTitle!, m_Data?.Title ?? "");
     }
 
     /// <summary>Leave the song: the run ends and shows its results.</summary>
