@@ -4,80 +4,85 @@ using System.Text;
 namespace Fourfall.Engine;
 
 /// <summary>
-/// Breaks text into lines that fit a width, for labels whose text comes from outside (file names, song titles,
-/// translations). The model has no font, so each character's advance is estimated, on the generous side, from the
-/// faces the game finds first: DejaVu Sans for Latin and Vietnamese (the widest letters of each kind: "m" and "W" an
-/// em, other capitals 0.78, other letters and digits 0.64, "i" and punctuation about a third, symbols 0.9) and a CJK face whose
-/// characters are a full em. Text estimated this way never runs past the width in those faces; in a narrower face
-/// the lines end a little early. Bold Latin is taken as 15 % wider (DejaVu Sans Bold; the CJK face has no bold).
-/// Lines break after spaces, between CJK characters (never before closing
-/// punctuation or small kana) and, for a word longer than a line, inside the word.
+/// Breaks text into lines that fit a width, and shortens a line that does not, for labels whose text comes from
+/// outside (file names, song titles, translations). The model has no font, so each character's advance is looked up
+/// in the advances of the faces the game finds first, as the window draws them (a line's height is the font size, so
+/// an em is smaller than it): DejaVu Sans and DejaVu Sans Bold for Latin and Vietnamese (an accented letter as wide
+/// as its base letter, a horned capital a little wider), a CJK face whose characters are 0.764 of the size (Droid
+/// Sans Fallback), and generous guesses for anything else. Another font set in the settings may draw a little wider
+/// or narrower. Lines break after spaces, between CJK characters (never before closing punctuation or small kana)
+/// and, for a word longer than a line, inside the word.
 /// </summary>
 public static class TextWrap
 {
-    private const string NarrowChars = "iljI.,:;'!|";
-    private const string SlimChars = "ftr()[]-\"/\\*`";
-    private const string WideLatinChars = "mwMW@%";
+    // Printable ASCII, from the space to the tilde, in font sizes.
+    private static readonly float[] s_Regular =
+    [
+        0.273f, 0.344f, 0.395f, 0.719f, 0.546f, 0.816f, 0.669f, 0.236f, 0.335f, 0.335f, 0.429f, 0.719f, 0.273f, 0.309f, 0.273f, 0.289f,
+        0.546f, 0.546f, 0.546f, 0.546f, 0.546f, 0.546f, 0.546f, 0.546f, 0.546f, 0.546f, 0.289f, 0.289f, 0.719f, 0.719f, 0.719f, 0.455f,
+        0.859f, 0.587f, 0.589f, 0.599f, 0.661f, 0.542f, 0.494f, 0.665f, 0.645f, 0.253f, 0.253f, 0.563f, 0.478f, 0.741f, 0.642f, 0.676f,
+        0.518f, 0.676f, 0.596f, 0.545f, 0.524f, 0.628f, 0.587f, 0.849f, 0.588f, 0.524f, 0.588f, 0.335f, 0.289f, 0.335f, 0.719f, 0.429f,
+        0.429f, 0.526f, 0.545f, 0.472f, 0.545f, 0.528f, 0.302f, 0.545f, 0.544f, 0.238f, 0.238f, 0.497f, 0.238f, 0.836f, 0.544f, 0.525f,
+        0.545f, 0.545f, 0.353f, 0.447f, 0.336f, 0.544f, 0.508f, 0.702f, 0.508f, 0.508f, 0.450f, 0.546f, 0.289f, 0.546f, 0.719f,
+    ];
+
+    private static readonly float[] s_Bold =
+    [
+        0.299f, 0.391f, 0.447f, 0.719f, 0.597f, 0.860f, 0.749f, 0.263f, 0.392f, 0.392f, 0.449f, 0.719f, 0.326f, 0.356f, 0.326f, 0.313f,
+        0.597f, 0.597f, 0.597f, 0.597f, 0.597f, 0.597f, 0.597f, 0.597f, 0.597f, 0.597f, 0.343f, 0.343f, 0.719f, 0.719f, 0.719f, 0.498f,
+        0.859f, 0.664f, 0.654f, 0.630f, 0.713f, 0.586f, 0.586f, 0.705f, 0.718f, 0.319f, 0.319f, 0.665f, 0.547f, 0.854f, 0.718f, 0.730f,
+        0.629f, 0.730f, 0.661f, 0.618f, 0.585f, 0.697f, 0.664f, 0.947f, 0.662f, 0.622f, 0.622f, 0.392f, 0.313f, 0.392f, 0.719f, 0.429f,
+        0.429f, 0.579f, 0.614f, 0.509f, 0.614f, 0.582f, 0.373f, 0.614f, 0.611f, 0.294f, 0.294f, 0.571f, 0.294f, 0.895f, 0.611f, 0.590f,
+        0.614f, 0.614f, 0.423f, 0.511f, 0.410f, 0.611f, 0.559f, 0.793f, 0.554f, 0.559f, 0.500f, 0.611f, 0.313f, 0.611f, 0.719f,
+    ];
+
+    private const float WideAdvance = 0.78f;
+    private const char CombiningHorn = '\u031B';
 
     // Characters a line should not start with: closing punctuation and the small kana that lean on the one before.
     private const string NoLineStart = ")]}.,!?:;、。，．）」』】〉》！？ー…々ゝゞぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ";
 
-    /// <summary>The estimated advance of one character, in ems.</summary>
+    /// <summary>The estimated advance of one character, in font sizes.</summary>
     public static float Advance(Rune rune, bool bold = false)
     {
-        var regular = RegularAdvance(rune);
-        return bold && !IsWide(rune.Value) ? regular * 1.15f : regular;
-    }
-
-    private static float RegularAdvance(Rune rune)
-    {
         var value = rune.Value;
-        if (value is '\t')
+        var table = bold ? s_Bold : s_Regular;
+        if (value is >= 32 and < 127)
         {
-            return 1.3f;
+            return table[value - 32];
+        }
+
+        if (value == '\t')
+        {
+            return 4f * table[0];
         }
 
         var category = Rune.GetUnicodeCategory(rune);
-        if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format)
+        if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format or UnicodeCategory.Control)
         {
             return 0f;
         }
 
         if (IsWide(value))
         {
-            return 1f;
-        }
-
-        if (value < 128)
-        {
-            var c = (char)value;
-            if (c == ' ')
-            {
-                return 0.32f;
-            }
-
-            if (NarrowChars.Contains(c))
-            {
-                return 0.34f;
-            }
-
-            if (SlimChars.Contains(c))
-            {
-                return 0.44f;
-            }
-
-            if (WideLatinChars.Contains(c))
-            {
-                return 1f;
-            }
+            return WideAdvance;
         }
 
         if (Rune.IsLetter(rune))
         {
-            return Rune.IsUpper(rune) ? 0.78f : 0.64f;
+            // A Vietnamese or other accented Latin letter is drawn as wide as its base letter; the horn of Ơ and Ư
+            // sticks out to the right, and Đ and đ, which do not decompose, are as wide as D and d.
+            var parts = value switch { 'đ' => "d", 'Đ' => "D", _ => rune.ToString().Normalize(NormalizationForm.FormD) };
+            if (char.IsAsciiLetter(parts[0]))
+            {
+                var horn = char.IsUpper(parts[0]) && parts.Contains(CombiningHorn) ? (bold ? 0.025f : 0.11f) : 0f;
+                return table[parts[0] - 32] + horn;
+            }
+
+            return Rune.IsUpper(rune) ? (bold ? 0.95f : 0.85f) : (bold ? 0.9f : 0.84f);
         }
 
-        return Rune.IsDigit(rune) ? 0.64f : 0.9f;
+        return bold ? 0.95f : 0.86f;
     }
 
     /// <summary>Estimated width of <paramref name="text"/> at <paramref name="fontSize"/>, in the same units.</summary>

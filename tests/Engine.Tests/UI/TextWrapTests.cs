@@ -80,34 +80,47 @@ public class TextWrapTests
         Assert.Equal(TextWrap.Width(composed, Size), TextWrap.Width(composed.Normalize(NormalizationForm.FormD), Size), 3);
     }
 
-    // The estimate is only worth anything if the real faces are never wider: every advance of the installed
-    // Latin and Japanese faces is checked against it.
+    // The estimate is only worth anything if the real faces are never wider, and only useful if they are not much
+    // narrower either (a title that fits must not lose its end): every letter, digit and sign of the installed Latin
+    // and Japanese faces, as the window draws them (a rasteriser at the font size), is checked against it.
     [Theory]
-    [InlineData("sans:lang=en", false, "")]
-    [InlineData("sans:bold:lang=en", true, "")]
-    [InlineData("sans:lang=ja", false, "マイソング曲夜駆「」。、ー")]
-    [InlineData("sans:lang=ja", true, "マイソング曲夜駆「」。、ー")]
-    public void No_character_of_the_installed_faces_is_wider_than_its_estimate(string pattern, bool bold, string extra)
+    [InlineData("sans:lang=en", false, true)]
+    [InlineData("sans:bold:lang=en", true, true)]
+    [InlineData("sans:lang=ja", false, false)]
+    [InlineData("sans:lang=ja", true, false)]
+    public void The_installed_faces_draw_each_character_as_wide_as_its_estimate_or_a_little_narrower(string pattern, bool bold, bool latin)
     {
         const int pixels = 200;
         using var font = GlyphRasteriser.Open(ScratchFonts.Match(pattern), pixels, out var error) ?? throw new InvalidOperationException(error);
-        var sample = new StringBuilder();
+        var latinText = new StringBuilder();
         for (var c = 32; c < 127; c++)
         {
-            sample.Append((char)c);
+            latinText.Append((char)c);
         }
 
-        sample.Append("ăâđêôơưàảãáạằẳẵắặầẩẫấậèẻẽéẹềểễếệìỉĩíịòỏõóọồổỗốộờởỡớợùủũúụừửữứựỳỷỹýỵ");
-        sample.Append("ĂÂĐÊÔƠƯÀẢÃÁẠẰẲẴẮẶẦẨẪẤẬÈẺẼÉẸỀỂỄẾỆÌỈĨÍỊÒỎÕÓỌỒỔỖỐỘỜỞỠỚỢÙỦŨÚỤỪỬỮỨỰỲỶỸÝỴ♪♥…").Append(extra);
-        var wider = new List<string>();
-        foreach (var rune in sample.ToString().EnumerateRunes())
+        latinText.Append("ăâđêôơưàảãáạằẳẵắặầẩẫấậèẻẽéẹềểễếệìỉĩíịòỏõóọồổỗốộờởỡớợùủũúụừửữứựỳỷỹýỵ");
+        latinText.Append("ĂÂĐÊÔƠƯÀẢÃÁẠẰẲẴẮẶẦẨẪẤẬÈẺẼÉẸỀỂỄẾỆÌỈĨÍỊÒỎÕÓỌỒỔỖỐỘỜỞỠỚỢÙỦŨÚỤỪỬỮỨỰỲỶỸÝỴ");
+        const string japanese = "マイソング曲夜駆「」。、ーあいう漢字";
+        var misses = new List<string>();
+        // Each face is held close to the estimate for the characters it draws in the game; the rest (signs, and
+        // Latin in the CJK face) only must not be wider.
+        foreach (var (text, tight) in new[] { (latinText.ToString(), latin), (japanese, !latin), ("♪♥…", false) })
         {
-            if (font.Has(rune.Value) && font.Rasterise(rune.Value) is { } glyph && glyph.Advance > (TextWrap.Advance(rune, bold) * pixels) + 1f)
+            foreach (var rune in text.EnumerateRunes())
             {
-                wider.Add($"{rune} {glyph.Advance}");
+                if (!font.Has(rune.Value) || font.Rasterise(rune.Value) is not { } glyph)
+                {
+                    continue;
+                }
+
+                var estimate = TextWrap.Advance(rune, bold) * pixels;
+                if (glyph.Advance > estimate + 1f || (tight && estimate > (glyph.Advance * 1.03f) + 1f))
+                {
+                    misses.Add($"{rune} {glyph.Advance} for {estimate:0.#}");
+                }
             }
         }
 
-        Assert.Empty(wider);
+        Assert.Empty(misses);
     }
 }

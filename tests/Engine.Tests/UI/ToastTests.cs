@@ -36,12 +36,13 @@ public class ToastTests
         Assert.Same(toast, host.Runtime.Scenes.FindActive<Toast>());
     }
 
-    // "Song imported into My songs" is about 14.7 ems: two fit a 856-unit line at 44 only with a break, four need
-    // three lines at 36, six do not fit three lines even at 32.
+    // "Song imported into My songs" is about 12.6 font sizes wide: a 856-unit line at 44 holds one and a half, so two
+    // take two lines, four three, five need a smaller size and seven do not fit three lines even at 32.
     [Theory]
     [InlineData(2, 44f, 2, false)]
-    [InlineData(4, 36f, 3, false)]
-    [InlineData(6, 32f, 3, true)]
+    [InlineData(4, 44f, 3, false)]
+    [InlineData(5, 36f, 3, false)]
+    [InlineData(7, 32f, 3, true)]
     public void A_long_notice_wraps_in_a_taller_panel_and_shrinks_before_it_is_cut(int repeats, float fontSize, int lines, bool cut)
     {
         var host = new HeadlessHost();
