@@ -36,6 +36,9 @@ public static class TextWrap
         0.614f, 0.614f, 0.423f, 0.511f, 0.410f, 0.611f, 0.559f, 0.793f, 0.554f, 0.559f, 0.500f, 0.611f, 0.313f, 0.611f, 0.719f,
     ];
 
+    /// <summary>Labels draw each line this many font sizes high.</summary>
+    public const float LineHeight = 1.15f;
+
     private const float WideAdvance = 0.78f;
     private const char CombiningHorn = '\u031B';
 
@@ -122,6 +125,36 @@ public static class TextWrap
     /// <summary><paramref name="text"/> when it fits <paramref name="width"/>, else as much of its start as fits with "…".</summary>
     public static string ShortenEnd(string text, float fontSize, float width, bool bold = false) =>
         Width(text, fontSize, bold) <= width ? text : CutEnd(text, fontSize, width, bold);
+
+    /// <summary>
+    /// Shows <paramref name="text"/> on <paramref name="label"/> in <paramref name="width"/> x <paramref name="height"/>
+    /// and at most <paramref name="maxLines"/> lines: at <paramref name="fontSize"/> when its lines fit, else smaller
+    /// (in steps of 2) down to <paramref name="minFontSize"/>, where whatever still does not fit is cut with "…".
+    /// Returns the number of lines shown.
+    /// </summary>
+    public static int Fit(TextLabel label, string text, float fontSize, float minFontSize, float width, float height, int maxLines = int.MaxValue)
+    {
+        var size = fontSize;
+        while (true)
+        {
+            var allowed = Math.Min(maxLines, Math.Max(1, (int)(height / (size * LineHeight))));
+            var lines = Lines(text, size, width, label.Bold);
+            if (lines.Count <= allowed || size <= minFontSize)
+            {
+                if (lines.Count > allowed)
+                {
+                    lines.RemoveRange(allowed, lines.Count - allowed);
+                    lines[^1] = CutEnd(lines[^1], size, width, label.Bold);
+                }
+
+                label.FontSize = size;
+                label.Text = string.Join('\n', lines);
+                return lines.Count;
+            }
+
+            size = Math.Max(minFontSize, size - 2f);
+        }
+    }
 
     /// <summary>
     /// Shows <paramref name="text"/> on <paramref name="label"/>'s one line, cut with "…" when it is wider than the

@@ -23,9 +23,6 @@ public sealed class Toast : Component
     private const float PaddingX = 32f;
     private const float PaddingY = 16f;
 
-    // Labels draw each line 1.15 font sizes high.
-    private const float LineHeight = 1.15f;
-
     private readonly Queue<(string Text, float Seconds)> m_Queue = new();
     private CanvasGroup? m_Group;
     private TextLabel? m_Label;
@@ -140,26 +137,14 @@ public sealed class Toast : Component
     private void Fit(TextLabel label, string text)
     {
         // A hand-made toast wraps inside its label's own rectangle and keeps its panel and font as authored.
-        var width = m_Panel is null ? UiLayout.FrameOf(label.GameObject).LocalRect.Width : PanelWidth - (2f * PaddingX);
-        var size = m_Panel is null ? label.FontSize : FontSize;
-        var lines = TextWrap.Lines(text, size, width);
-        while (lines.Count > MaxLines && size > MinFontSize)
+        if (m_Panel is null)
         {
-            size = Math.Max(MinFontSize, size - 2f);
-            lines = TextWrap.Lines(text, size, width);
+            var frame = UiLayout.FrameOf(label.GameObject).LocalRect;
+            TextWrap.Fit(label, text, label.FontSize, label.FontSize, frame.Width, frame.Height);
+            return;
         }
 
-        if (lines.Count > MaxLines)
-        {
-            lines.RemoveRange(MaxLines, lines.Count - MaxLines);
-            lines[^1] = TextWrap.CutEnd(lines[^1], size, width);
-        }
-
-        label.FontSize = size;
-        label.Text = string.Join('\n', lines);
-        if (m_Panel is not null)
-        {
-            m_Panel.SizeDelta = new Vector2(PanelWidth, Math.Max(PanelMinHeight, (lines.Count * size * LineHeight) + (2f * PaddingY)));
-        }
+        var lines = TextWrap.Fit(label, text, FontSize, MinFontSize, PanelWidth - (2f * PaddingX), float.PositiveInfinity, MaxLines);
+        m_Panel.SizeDelta = new Vector2(PanelWidth, Math.Max(PanelMinHeight, (lines * label.FontSize * TextWrap.LineHeight) + (2f * PaddingY)));
     }
 }
