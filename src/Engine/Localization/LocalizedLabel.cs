@@ -11,8 +11,10 @@ public sealed class LocalizedLabel : Component
     private readonly Dictionary<string, string> m_Parameters = new(StringComparer.Ordinal);
     private Localization? m_Subscribed;
 
-    // The label's own size, taken at the first fitted redraw: every language starts from it again.
+    // The label's own size, which every language starts from again, and the size the last fitting left: a size that
+    // differs from it was set by the label's owner and becomes the label's own.
     private float m_FontSize;
+    private float m_FittedSize;
 
     public string Term
     {
@@ -53,9 +55,14 @@ public sealed class LocalizedLabel : Component
             return;
         }
 
-        m_FontSize = m_FontSize > 0f ? m_FontSize : label.FontSize;
+        if (m_FontSize <= 0f || label.FontSize != m_FittedSize)
+        {
+            m_FontSize = label.FontSize;
+        }
+
         var frame = UiLayout.FrameOf(label.GameObject).LocalRect;
         TextWrap.Fit(label, text, m_FontSize, Math.Min(MinFontSize, m_FontSize), frame.Width, frame.Height);
+        m_FittedSize = label.FontSize;
     }
 
     protected override void OnEnable()

@@ -113,6 +113,11 @@ public sealed class LocalizationTests : IDisposable
 
         Localization.SetLanguage("English");
         Assert.Equal(("Store", 31f), (label.Text, label.FontSize));
+
+        // A size its owner sets is the label's own from then on.
+        label.FontSize = 24f;
+        Localization.SetLanguage("Vietnamese");
+        Assert.Equal(("Cửa hàng", 24f), (label.Text, label.FontSize));
     }
 
     [Fact]
