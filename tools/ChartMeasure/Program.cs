@@ -40,6 +40,7 @@ var songs = Directory.GetFiles(midiDir, "*.mid").Order(StringComparer.Ordinal).T
 var rows = new List<MeasureRow>();
 var speeds = new List<(string Song, double Seconds, double Ms)>();
 bool ok = true;
+bool okSound = true;
 bool played = true;
 int checkedCharts = 0;
 try
@@ -78,6 +79,7 @@ try
             var row = MeasureRow.Of(name, difficulty, chart, truth, soundStarts, audio.Seconds, musicRate);
             rows.Add(row);
             ok &= row.NoteOn.Share >= 0.95;
+            okSound &= row.Sound.Share >= 0.95;
             if (GameCheck.Problem(chart, work, name + "-" + difficulty.ToString().ToLowerInvariant()) is { } problem)
             {
                 Console.WriteLine($"{name} {difficulty}: {problem}");
@@ -109,6 +111,7 @@ Console.WriteLine(densityOk ? "density: Easy < Normal < Hard for every song, Har
     : "FAILED: density does not rise with difficulty, or Hard is below 2.5/s on busy music");
 Console.WriteLine(played ? $"all {checkedCharts} charts pass validate, and autoplay clears each with 5 stars and no miss" : "FAILED: some chart does not validate or autoplay misses");
 Console.WriteLine(ok ? "every chart has at least 95% of its notes within 10 ms of a note-on" : "FAILED: some chart has less than 95% of its notes on a note-on");
+Console.WriteLine(okSound ? "every chart has at least 95% of its notes within 10 ms of a sound start" : "FAILED: some chart has less than 95% of its notes on a sound start");
 return ok && densityOk && played ? 0 : 1;
 
 // The lead-ins of every voice the songs use, from the cache in the work folder where it has them, else rendered.
