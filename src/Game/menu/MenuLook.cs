@@ -38,8 +38,8 @@ public static class MenuLook
         var label = UiBuild.Label(obj, "", size, color, alignment, bold);
         var localized = obj.AddComponent<LocalizedLabel>();
         localized.Label = label;
-        localized.MinFontSize = size * ScreenBuild.MinFontScale;
         localized.Term = term;
+        obj.AddComponent<TextFit>().MinFontSize = size * ScreenBuild.MinFontScale;
         return localized;
     }
 

@@ -53,7 +53,7 @@ public static class ScreenBuild
     {
         var localized = label.GameObject.AddComponent<LocalizedLabel>();
         localized.Label = label;
-        localized.MinFontSize = label.FontSize * MinFontScale;
+        label.GameObject.AddComponent<TextFit>().MinFontSize = label.FontSize * MinFontScale;
         localized.Term = term;
         return label;
     }
