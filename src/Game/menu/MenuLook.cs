@@ -29,13 +29,17 @@ public static class MenuLook
     public static RectTransform Right(GameObject parent, string name, Vector2 size, float x, float y = 0f) =>
         UiBuild.Rect(parent, name, new Vector2(1f, 0.5f), size, new Vector2(-x, y), new Vector2(1f, 0.5f));
 
-    /// <summary>A label bound to a localisation term.</summary>
+    /// <summary>
+    /// A label bound to a localisation term; a translation too long for its box wraps and shrinks, down to
+    /// <see cref="ScreenBuild.MinFontScale"/> of <paramref name="size"/>.
+    /// </summary>
     public static LocalizedLabel Term(GameObject obj, string term, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false)
     {
         var label = UiBuild.Label(obj, "", size, color, alignment, bold);
         var localized = obj.AddComponent<LocalizedLabel>();
         localized.Label = label;
         localized.Term = term;
+        obj.AddComponent<TextFit>().MinFontSize = size * ScreenBuild.MinFontScale;
         return localized;
     }
 
@@ -55,7 +59,7 @@ public static class MenuLook
         GameObject obj = UiBuild.Rect(parent, name, ScreenBuild.Centre, new Vector2(width, 130f), position).GameObject;
         GButton button = PanelButton(obj, color, onClick);
         button.m_IsDefault = isDefault;
-        Term(UiBuild.Rect(obj, "Label", ScreenBuild.Centre, new Vector2(width - 20f, 110f)).GameObject, term, 54f, Color.White, bold: true);
+        Term(UiBuild.Rect(obj, "Label", ScreenBuild.Centre, new Vector2(width - 20f, 110f)).GameObject, term, 54f, ScreenBuild.LabelColourOn(color), bold: true);
         return button;
     }
 

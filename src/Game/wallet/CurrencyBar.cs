@@ -11,8 +11,15 @@ namespace Fourfall;
 /// </summary>
 public static class CurrencyBar
 {
-    public const float Top = 40f;
-    public const float Height = 110f;
+    /// <summary>
+    /// Below the testers' frame-rate readout at the top left: its 38-unit line, drawn 1.15 font sizes high with an
+    /// outline, reaches about 46 units down.
+    /// </summary>
+    public const float Top = 54f;
+
+    public const float Height = 100f;
+
+    private const float TimeWidth = 96f;
 
     /// <summary>Builds the bar under <paramref name="canvas"/> (a screen's canvas object).</summary>
     public static GameObject Build(GameObject canvas)
@@ -35,9 +42,14 @@ public static class CurrencyBar
         var image = UiBuild.Image(icon, WalletArt.IconOf(currency), WalletArt.ColorOf(currency));
         image.PreserveAspect = true;
 
-        var valueWidth = withTime ? width - 112f - 150f : width - 112f - 20f;
+        // The energy's time ("4:59") takes the right end of its panel, 96 units, while the energy is below full.
+        var valueWidth = withTime ? width - 112f - TimeWidth - 30f : width - 112f - 20f;
         var value = UiBuild.Rect(panelObject, "Value", new Vector2(0f, 0.5f), new Vector2(valueWidth, Height), new Vector2(112f, 0f), new Vector2(0f, 0.5f)).GameObject;
         var label = UiBuild.Label(value, "", 54f, NeonPalette.Text, TextAlignment.Left, bold: true);
+        // A large amount is set smaller rather than run under the next panel (1,234,567,890 coins still fit).
+        var fit = value.AddComponent<TextFit>();
+        fit.MinFontSize = 20f;
+        fit.MaxLines = 1;
 
         var panel = panelObject.AddComponent<GPanelCurrency>();
         panel.CurrencyName = currency;
@@ -46,7 +58,7 @@ public static class CurrencyBar
         panel.TextValue = label;
         if (withTime)
         {
-            var time = UiBuild.Rect(panelObject, "Time", new Vector2(1f, 0.5f), new Vector2(120f, Height), new Vector2(-24f, 0f), new Vector2(1f, 0.5f)).GameObject;
+            var time = UiBuild.Rect(panelObject, "Time", new Vector2(1f, 0.5f), new Vector2(TimeWidth, Height), new Vector2(-24f, 0f), new Vector2(1f, 0.5f)).GameObject;
             panel.TimeText = UiBuild.Label(time, "", 40f, NeonPalette.Dim, TextAlignment.Right);
             panel.TimeFormat = new StringWriter("{0:m\\:ss}");
         }
