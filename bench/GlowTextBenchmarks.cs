@@ -27,15 +27,7 @@ public class GlowTextBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("GlowTextBenchmarks draw in a window: set DISPLAY (for example to an Xvfb screen).");
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "glow text bench");
-        Raylib.SetTargetFPS(0);
-        m_Fit = LogicalCanvas.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        m_Fit = BenchWindow.Open(nameof(GlowTextBenchmarks));
         m_Renderer = new RaylibUiRenderer(FontDiscovery.Discover(null, FontDiscovery.Patterns), FontDiscovery.Discover(null, FontDiscovery.BoldPatterns));
         EngineRuntime.CreateHeadless();
         var root = new GameObject("HUD");
@@ -55,20 +47,10 @@ public class GlowTextBenchmarks
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        m_Renderer.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void CleanUp() => BenchWindow.Close(m_Renderer);
 
     [Benchmark]
-    public void DrawFrame()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(16, 12, 40, 255));
-        m_Renderer.Draw(m_Canvases, m_Fit);
-        Raylib.EndDrawing();
-    }
+    public void DrawFrame() => BenchWindow.DrawFrame(m_Renderer, m_Canvases, m_Fit, new Raylib_cs.Color(16, 12, 40, 255));
 
     private void AddLabel(GameObject parent, string text, float size, Vector2 centre, Color glow, float outline = 0f)
     {

@@ -33,15 +33,7 @@ public class NoteFrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("NoteFrameBenchmarks draw in a window: set DISPLAY (for example to an Xvfb screen).");
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "note draw bench");
-        Raylib.SetTargetFPS(0);
-        m_Fit = LogicalCanvas.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        m_Fit = BenchWindow.Open(nameof(NoteFrameBenchmarks));
         m_Renderer = new RaylibUiRenderer(new FontSet([]), new FontSet([]));
         EngineRuntime.CreateHeadless();
         var root = new GameObject("Notes");
@@ -72,20 +64,10 @@ public class NoteFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        m_Renderer.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void CleanUp() => BenchWindow.Close(m_Renderer);
 
     [Benchmark]
-    public void DrawFrame()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        m_Renderer.Draw(m_Canvases, m_Fit);
-        Raylib.EndDrawing();
-    }
+    public void DrawFrame() => BenchWindow.DrawFrame(m_Renderer, m_Canvases, m_Fit, Raylib_cs.Color.Black);
 
     private static GameObject AddImage(GameObject parent, Sprite sprite, Vector2 size, Color color, ImageType type)
     {
