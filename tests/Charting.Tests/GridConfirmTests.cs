@@ -7,11 +7,13 @@ public class GridConfirmTests
 
     [Theory]
     [InlineData(0.5, true)]
+    [InlineData(2.0 / 3, true)]
     [InlineData(0.37, false)]
     public void Hard_takes_a_blurred_attack_only_where_the_beat_grid_confirms_it(double beatPhase, bool onGrid)
     {
         // Kicks on every beat set the grid; after each, a tone whose attack a faint hiss 4 ms earlier blurs (a breath,
-        // a brush), so the attack alone cannot place it: either on the off-beat or at an odd place in the beat.
+        // a brush), so the attack alone cannot place it: on the off-beat, on the swung off-beat (two thirds of the
+        // beat, where a grid of sixteenths has no point), or at an odd place in the beat.
         var mono = new float[Rate * 30];
         var rng = new Random(5);
         var blurred = new List<double>();
@@ -58,11 +60,12 @@ public class GridConfirmTests
     private static void BlurredTone(float[] mono, double at, Random rng)
     {
         int tone = (int)(at * Rate);
-        int count = Rate / 5;
+        // Short enough to end before the next kick wherever in the beat it starts.
+        int count = Rate * 3 / 20;
         for (int i = 0; i < count && tone + i < mono.Length; i++)
         {
             double t = i / (double)Rate;
-            mono[tone + i] += (float)(0.3 * Math.Sin(2 * Math.PI * 700 * t) * Math.Min(1, t / 0.001) * Math.Exp(-t * 12) * FadeOut(i, count));
+            mono[tone + i] += (float)(0.3 * Math.Sin(2 * Math.PI * 700 * t) * Math.Min(1, t / 0.001) * Math.Exp(-t * 20) * FadeOut(i, count));
         }
         int from = (int)((at - 0.004) * Rate);
         double last = 0;

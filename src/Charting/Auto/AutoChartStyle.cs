@@ -24,8 +24,8 @@ public sealed record AutoChartStyle(
     };
 
     /// <summary>
-    /// How near (ms) the aligned beat grid's nearest quarter beat an onset whose attack is not clear must lie for the
-    /// grid to confirm its time; 0 takes clear onsets only.
+    /// How near (ms) the nearest point of the aligned beat grid an onset must lie for the grid to confirm its time
+    /// where its attack alone cannot (not clear, or too weak for its pitch); 0 takes clear, strong onsets only.
     /// </summary>
     public double GridConfirmMs { get; init; }
 

@@ -30,8 +30,11 @@ public sealed class AutoCharter
     private const double BrightPitch = 0.6;
     private const double DarkStrengthSlope = 2;
 
-    /// <summary>The least strength of an onset whose time only the beat grid confirms (see <see cref="IsOnGrid"/>).</summary>
-    private const double GridConfirmedStrength = 1.5;
+    /// <summary>
+    /// The least strength of an onset whose time only the beat grid confirms (see <see cref="IsOnGrid"/>), bright or
+    /// dark: the grid, not the attack, places it, so the dark-onset floor does not apply.
+    /// </summary>
+    private const double GridConfirmedStrength = 1.1;
 
     private readonly SongAnalysis m_Song;
     private readonly AutoChartStyle m_Style;
@@ -111,11 +114,12 @@ public sealed class AutoCharter
         {
             var onset = onsets[i];
             int ms = (int)Math.Round(onset.Seconds * 1000);
-            if (ms < first || ms > m_Chart.EndFrame || onset.Strength < LeastStrength(onset) || IsAfterglow(i))
+            if (ms < first || ms > m_Chart.EndFrame || IsAfterglow(i))
             {
                 continue;
             }
-            if (!onset.Clear && !IsOnGrid(onset))
+            bool placed = onset.Clear && onset.Strength >= LeastStrength(onset);
+            if (!placed && !IsOnGrid(onset))
             {
                 continue;
             }
@@ -159,13 +163,13 @@ public sealed class AutoCharter
     }
 
     /// <summary>
-    /// Whether the beat grid confirms the time of an onset whose attack is not clear: a strong one, within the style's
-    /// <see cref="AutoChartStyle.GridConfirmMs"/> of a quarter beat. The attack alone cannot tell such a time from a
-    /// blurred one, but a time that also falls where the song's clear onsets put the grid is nearly always a note's.
+    /// Whether the beat grid confirms the time of an onset its attack cannot place (blurred, or dark and weak): one
+    /// that stands out, within the style's <see cref="AutoChartStyle.GridConfirmMs"/> of a point of the grid the
+    /// song's clear onsets lie on. A time that also falls on that grid is nearly always a note's.
     /// </summary>
     private bool IsOnGrid(Onset onset) =>
         m_Style.GridConfirmMs > 0 && onset.Strength >= GridConfirmedStrength
-        && m_Song.Beats.FromQuarterBeat(onset.Seconds) * 1000 <= m_Style.GridConfirmMs;
+        && m_Song.Beats.FromGrid(onset.Seconds) * 1000 <= m_Style.GridConfirmMs;
 
     /// <summary>The strength an onset needs to be charted at this difficulty: the style's, or more for a dark sound.</summary>
     private double LeastStrength(Onset onset) =>

@@ -8,15 +8,27 @@ namespace Fourfall.Charting;
 public sealed class BeatGrid
 {
     private readonly double[] m_Beats;
+    private readonly double[] m_Steady;
     private int m_BarOffset;
+    private int m_Division = 4;
     private double m_Lag;
 
     /// <summary>The strength of the onsets the grid is aligned on: the ones that stand well clear of their neighbourhood.</summary>
     private const double AlignStrength = 1.5;
 
+    /// <summary>The ways a beat is divided that the grid tries: sixteenths, and the triplets of swing.</summary>
+    private static readonly int[] Divisions = [4, 3];
+
+    /// <summary>How near its grid point (s) an onset counts as on the grid when the division is chosen.</summary>
+    private const double FitSeconds = 0.006;
+
+    /// <summary>Beats on either side of a beat that its steady time is fitted through.</summary>
+    private const int SteadyBeats = 4;
+
     public BeatGrid(IReadOnlyList<double> beatSeconds)
     {
         m_Beats = [.. beatSeconds];
+        m_Steady = Steady(m_Beats);
         BeatSeconds = m_Beats.Length >= 2 ? (m_Beats[^1] - m_Beats[0]) / (m_Beats.Length - 1) : 0.5;
     }
 
@@ -43,39 +55,78 @@ public sealed class BeatGrid
     }
 
     /// <summary>
-    /// Measures how far the tracked beats lie from the song's clear, strong onsets (the median of each one's
-    /// distance to its nearest quarter beat), for <see cref="FromQuarterBeat"/>: the beats are found on analysis
-    /// frames, a few milliseconds coarse, and a grid that confirms onset times must sit where the music's attacks do.
+    /// Lays the grid that confirms onset times (<see cref="FromGrid"/>) over the song's clear, strong onsets. The
+    /// tracked beats come from analysis frames and stray a frame or two (6-12 ms) from beat to beat, so the grid
+    /// follows a line fitted through the beats around each one instead: a played tempo is steady over a few bars.
+    /// The beat is divided in four or in three (swing, triplets), whichever more of those onsets fall on, and the
+    /// grid is shifted by their median distance to it, since frame times sit a few milliseconds off the attacks.
     /// </summary>
     public void Align(IReadOnlyList<Onset> onsets)
     {
-        var lags = onsets.Where(o => o.Clear && o.Strength >= AlignStrength)
-            .Select(o => QuarterBeatAt(o.Seconds) - o.Seconds)
-            .Where(d => !double.IsNaN(d))
-            .Order()
-            .ToList();
-        m_Lag = lags.Count > 0 ? lags[lags.Count / 2] : 0;
+        var anchors = onsets.Where(o => o.Clear && o.Strength >= AlignStrength).Select(o => o.Seconds).ToList();
+        int bestFits = -1;
+        foreach (int division in Divisions)
+        {
+            var lags = anchors.Select(t => GridPointAt(t, division) - t).Where(d => !double.IsNaN(d)).Order().ToList();
+            double lag = lags.Count > 0 ? lags[lags.Count / 2] : 0;
+            int fits = anchors.Count(t => Math.Abs(GridPointAt(t + lag, division) - (t + lag)) <= FitSeconds);
+            if (fits > bestFits)
+            {
+                bestFits = fits;
+                m_Division = division;
+                m_Lag = lag;
+            }
+        }
     }
 
-    /// <summary>Seconds from <paramref name="seconds"/> to the nearest quarter beat of the aligned grid (infinity outside the beats).</summary>
-    public double FromQuarterBeat(double seconds)
+    /// <summary>Seconds from <paramref name="seconds"/> to the nearest point of the aligned grid (infinity outside the beats).</summary>
+    public double FromGrid(double seconds)
     {
         double shifted = seconds + m_Lag;
-        double at = QuarterBeatAt(shifted);
+        double at = GridPointAt(shifted, m_Division);
         return double.IsNaN(at) ? double.PositiveInfinity : Math.Abs(at - shifted);
     }
 
-    /// <summary>The quarter beat nearest <paramref name="seconds"/> between the first and last beat, NaN outside them.</summary>
-    private double QuarterBeatAt(double seconds)
+    /// <summary>The grid point (a beat cut in <paramref name="division"/>) nearest <paramref name="seconds"/>, NaN outside the beats.</summary>
+    private double GridPointAt(double seconds, int division)
     {
-        if (m_Beats.Length < 2 || seconds < m_Beats[0] || seconds > m_Beats[^1])
+        double[] beats = m_Steady;
+        if (beats.Length < 2 || seconds < beats[0] || seconds > beats[^1])
         {
             return double.NaN;
         }
-        int i = Array.BinarySearch(m_Beats, seconds);
-        int k = Math.Min(i >= 0 ? i : ~i - 1, m_Beats.Length - 2);
-        double span = m_Beats[k + 1] - m_Beats[k];
-        return m_Beats[k] + (Math.Round((seconds - m_Beats[k]) / span * 4) * span / 4);
+        int i = Array.BinarySearch(beats, seconds);
+        int k = Math.Min(i >= 0 ? i : ~i - 1, beats.Length - 2);
+        double span = beats[k + 1] - beats[k];
+        return beats[k] + (Math.Round((seconds - beats[k]) / span * division) * span / division);
+    }
+
+    /// <summary>Each beat moved onto the least-squares line through the beats within <see cref="SteadyBeats"/> of it.</summary>
+    private static double[] Steady(double[] beats)
+    {
+        var steady = new double[beats.Length];
+        for (int i = 0; i < beats.Length; i++)
+        {
+            int from = Math.Max(0, i - SteadyBeats);
+            int to = Math.Min(beats.Length - 1, i + SteadyBeats);
+            int count = to - from + 1;
+            double meanIndex = (from + to) / 2.0;
+            double meanTime = 0;
+            for (int j = from; j <= to; j++)
+            {
+                meanTime += beats[j];
+            }
+            meanTime /= count;
+            double covariance = 0;
+            double variance = 0;
+            for (int j = from; j <= to; j++)
+            {
+                covariance += (j - meanIndex) * (beats[j] - meanTime);
+                variance += (j - meanIndex) * (j - meanIndex);
+            }
+            steady[i] = meanTime + (variance > 0 ? covariance / variance * (i - meanIndex) : 0);
+        }
+        return steady;
     }
 
     public bool IsStrongBeat(int beatIndex) => beatIndex >= 0 && ((beatIndex - m_BarOffset) % 4 + 4) % 4 is 0 or 2;
