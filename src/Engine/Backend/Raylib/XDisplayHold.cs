@@ -9,8 +9,8 @@ namespace Fourfall.Engine;
 /// <para>
 /// The connection must stay open. An X server started without <c>-noreset</c> (Xvfb as the tests and most scripts
 /// start it) resets itself when its last client leaves, and drops a connection that arrives while it does: a check
-/// that opened and closed its own connection made GLFW's open, right after, fail about one time in four on an idle
-/// Xvfb, and a check in a child process fails the same way once the server is slow to see the child leave. Held
+/// that opened and closed its own connection made GLFW's open, right after, fail in 3 of 30 starts on an idle Xvfb,
+/// and a check in a child process fails the same way once the server is slow to see the child leave. Held
 /// open, it also keeps the server from resetting under GLFW when another client (a test's xdotool) leaves just then.
 /// </para>
 /// <para>
