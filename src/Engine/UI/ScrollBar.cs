@@ -5,7 +5,8 @@ namespace Fourfall.Engine;
 /// <summary>
 /// The scrollbar of a <see cref="ScrollList"/>, along its right edge: the handle's length shows how much of the list
 /// is in view and its place how far the list has scrolled. Dragging the handle (or the track) scrolls the list in
-/// proportion; a press on the track beside the handle pages towards the pointer.
+/// proportion; a press on the track beside the handle pages towards the pointer. A list that shows all of itself has
+/// nothing to scroll, so its bar is hidden (and catches no press) until rows no longer fit.
 /// </summary>
 public sealed class ScrollBar : Component, IDragHandler, IPointerDownHandler
 {
@@ -46,6 +47,12 @@ public sealed class ScrollBar : Component, IDragHandler, IPointerDownHandler
     internal void Show(float visible, float normalized)
     {
         m_Visible = visible;
+        var scrolls = visible < 1f;
+        if (GameObject.ActiveSelf != scrolls)
+        {
+            GameObject.SetActive(scrolls);
+        }
+
         if (m_Handle is null)
         {
             return;

@@ -6,16 +6,27 @@ namespace Fourfall.Engine;
 /// Short notices at the bottom of the screen, on the overlay layer above everything: one at a time, the others
 /// queued in order, each fading in, staying its seconds and fading out, on real time (a notice still goes while
 /// game time is stopped). It never catches the pointer. <see cref="Show"/> posts to the toast of the loaded scenes,
-/// making one when there is none.
+/// making one when there is none. A notice too long for one line is wrapped to the panel's width (up to
+/// <see cref="MaxLines"/> lines, the panel growing upwards), then set smaller down to <see cref="MinFontSize"/>, and
+/// only past that cut with an ellipsis.
 /// </summary>
 public sealed class Toast : Component
 {
     public const float FadeSeconds = 0.25f;
     public const float DefaultSeconds = 2f;
+    public const float FontSize = 44f;
+    public const float MinFontSize = 32f;
+    public const int MaxLines = 3;
+
+    private const float PanelWidth = 920f;
+    private const float PanelMinHeight = 140f;
+    private const float PaddingX = 32f;
+    private const float PaddingY = 16f;
 
     private readonly Queue<(string Text, float Seconds)> m_Queue = new();
     private CanvasGroup? m_Group;
     private TextLabel? m_Label;
+    private RectTransform? m_Panel;
     private float m_Seconds;
     private float m_Elapsed;
 
@@ -41,15 +52,16 @@ public sealed class Toast : Component
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var panel = new GameObject("Panel", obj);
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(920f, 140f), new Vector2(0f, -220f), new Vector2(0.5f, 1f));
+        var panelRect = panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(PanelWidth, PanelMinHeight), new Vector2(0f, -220f), new Vector2(0.5f, 1f));
         panel.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.12f, 0.9f);
         var text = new GameObject("Text", panel);
-        text.AddComponent<RectTransform>().Stretch(32f, 16f, 32f, 16f);
+        text.AddComponent<RectTransform>().Stretch(PaddingX, PaddingY, PaddingX, PaddingY);
         var label = text.AddComponent<TextLabel>();
-        label.FontSize = 44f;
+        label.FontSize = FontSize;
         var toast = obj.AddComponent<Toast>();
         toast.m_Group = group;
         toast.m_Label = label;
+        toast.m_Panel = panelRect;
         return toast;
     }
 
@@ -113,12 +125,26 @@ public sealed class Toast : Component
         m_Seconds = next.Seconds;
         if (m_Label is not null)
         {
-            m_Label.Text = next.Text;
+            Fit(m_Label, next.Text);
         }
 
         if (m_Group is not null)
         {
             m_Group.Alpha = 0f;
         }
+    }
+
+    private void Fit(TextLabel label, string text)
+    {
+        // A hand-made toast wraps inside its label's own rectangle and keeps its panel and font as authored.
+        if (m_Panel is null)
+        {
+            var frame = UiLayout.FrameOf(label.GameObject).LocalRect;
+            TextWrap.Fit(label, text, label.FontSize, label.FontSize, frame.Width, frame.Height);
+            return;
+        }
+
+        var lines = TextWrap.Fit(label, text, FontSize, MinFontSize, PanelWidth - (2f * PaddingX), float.PositiveInfinity, MaxLines);
+        m_Panel.SizeDelta = new Vector2(PanelWidth, Math.Max(PanelMinHeight, (lines * label.FontSize * TextWrap.LineHeight) + (2f * PaddingY)));
     }
 }

@@ -20,8 +20,15 @@ public sealed class HouseCard : Component, IBackDelegate
 
     private static readonly Color s_Back = new(0.03f, 0.02f, 0.08f, 0.97f);
 
+    private readonly Dictionary<string, string> m_StatusParameters = new(1);
     private bool m_Open;
     private bool m_Earned;
+
+    // What the status line shows now: it is rebuilt only when the whole seconds, the countdown's end or the language
+    // change, so a card costs no garbage in the frames between.
+    private int m_ShownSeconds = -1;
+    private bool m_ShownDone;
+    private int m_ShownLanguage = -2;
 
     public InternalAd? Advert { get; private set; }
 
@@ -131,10 +138,18 @@ public sealed class HouseCard : Component, IBackDelegate
     private void RefreshLook()
     {
         var localization = EngineRuntime.Current.Localization;
-        var seconds = new Dictionary<string, string> { ["seconds"] = Clock.SecondsLeft.ToString(CultureInfo.InvariantCulture) };
+        if (Clock.SecondsLeft == m_ShownSeconds && Clock.IsDone == m_ShownDone && localization.CurrentLanguageIndex == m_ShownLanguage)
+        {
+            return;
+        }
+
+        m_ShownSeconds = Clock.SecondsLeft;
+        m_ShownDone = Clock.IsDone;
+        m_ShownLanguage = localization.CurrentLanguageIndex;
+        m_StatusParameters["seconds"] = m_ShownSeconds.ToString(CultureInfo.InvariantCulture);
         Status!.Text = IsRewarded
-            ? localization.Translate(Clock.IsDone ? "Ad_Reward_Earned" : "Ad_Reward_In", seconds)
-            : Clock.IsDone ? "" : localization.Translate("Ad_Close_In", seconds);
+            ? localization.Translate(Clock.IsDone ? "Ad_Reward_Earned" : "Ad_Reward_In", m_StatusParameters)
+            : Clock.IsDone ? "" : localization.Translate("Ad_Close_In", m_StatusParameters);
         MenuLook.Show(CloseButton!.GameObject, CanClose);
         CloseButton.m_IsDefault = Clock.IsDone;
     }

@@ -28,7 +28,7 @@ public abstract class AlbumPopup : SlidePopup
         {
             return;
         }
-        Title!.Text = album.m_Title;
+        TextWrap.SetShortened(Title!, album.m_Title);
         EngineRuntime.Current.Tasks.StopAll(this);
         Thumbnail!.Sprite = album.Thumbnail;
         Thumbnail.Enabled = album.Thumbnail is not null;

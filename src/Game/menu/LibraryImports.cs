@@ -18,23 +18,24 @@ public sealed class LibraryImports(SongLibrary library)
 
     public SongLibrary Library { get; } = library;
 
-    /// <summary>What the running import is doing ("" when none runs): the file, its step and how far it is.</summary>
-    public string Status
+    /// <summary>
+    /// What the running import is doing ("" when none runs): the file, its step and how far it is, on one line of
+    /// <paramref name="width"/> at <paramref name="fontSize"/> (a long file name loses its middle).
+    /// </summary>
+    public string Status(float fontSize, float width)
     {
-        get
+        if (m_Running is null)
         {
-            if (m_Running is null)
-            {
-                return "";
-            }
-            ImportProgress? progress;
-            lock (m_Lock)
-            {
-                progress = m_Progress;
-            }
-            int percent = (int)Math.Round(100 * (progress?.Fraction ?? 0));
-            return $"{TextEscape.Escape(m_RunningName)}: {progress?.Step ?? "reading"} {percent}%";
+            return "";
         }
+        ImportProgress? progress;
+        lock (m_Lock)
+        {
+            progress = m_Progress;
+        }
+        int percent = (int)Math.Round(100 * (progress?.Fraction ?? 0));
+        string step = $": {progress?.Step ?? "reading"} {percent}%";
+        return TextWrap.ShortenMiddle(TextEscape.Escape(m_RunningName), fontSize, width - TextWrap.Width(step, fontSize)) + step;
     }
 
     public bool IsBusy => m_Running is not null || m_Waiting.Count > 0;

@@ -29,12 +29,16 @@ public static class MenuLook
     public static RectTransform Right(GameObject parent, string name, Vector2 size, float x, float y = 0f) =>
         UiBuild.Rect(parent, name, new Vector2(1f, 0.5f), size, new Vector2(-x, y), new Vector2(1f, 0.5f));
 
-    /// <summary>A label bound to a localisation term.</summary>
+    /// <summary>
+    /// A label bound to a localisation term; a translation too long for its box wraps and shrinks, down to
+    /// <see cref="ScreenBuild.MinFontScale"/> of <paramref name="size"/>.
+    /// </summary>
     public static LocalizedLabel Term(GameObject obj, string term, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false)
     {
         var label = UiBuild.Label(obj, "", size, color, alignment, bold);
         var localized = obj.AddComponent<LocalizedLabel>();
         localized.Label = label;
+        localized.MinFontSize = size * ScreenBuild.MinFontScale;
         localized.Term = term;
         return localized;
     }

@@ -139,7 +139,8 @@ public sealed class SongCellView : ScrollCell
 
     private void UpdateMetaData(Album album)
     {
-        TextTitle!.Text = album.m_Title;
+        // The title's room ends before the heart (or the price panel): a long one ends in "…" there.
+        TextWrap.SetShortened(TextTitle!, album.m_Title);
         MenuLook.Show(New, album.m_IsNew);
         EngineRuntime.Current.Tasks.StopAll(this);
         if (album.Thumbnail is { } picture)

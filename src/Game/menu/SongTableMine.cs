@@ -60,8 +60,7 @@ public sealed class SongTableMine : SongTable
         }
         if (Imports.Poll() is { } finished)
         {
-            // A refusal names the file on one line and the reason on the next (the toast does not wrap), and stays
-            // longer: there is more to read.
+            // A refusal names the file on one line and the reason after it, and stays longer: there is more to read.
             if (finished.Result is { } result)
             {
                 Toast.Show(EngineRuntime.Current.Localization.Translate(result.AlreadyInLibrary ? "Mine_Already" : "Mine_Imported", new Dictionary<string, string> { ["title"] = result.Song.Title }));
@@ -77,7 +76,7 @@ public sealed class SongTableMine : SongTable
         }
         if (Status is not null)
         {
-            Status.Text = Imports.Status;
+            Status.Text = Imports.Status(Status.FontSize, UiLayout.FrameOf(Status.GameObject).LocalRect.Width);
         }
     }
 

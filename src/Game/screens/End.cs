@@ -145,7 +145,7 @@ public sealed class End : GElement
             Coin = 0;
         }
 
-        TextTitle!.Text = title;
+        TextWrap.SetShortened(TextTitle!, title);
         TextCoinReward!.Text = "+" + Coin.ToString(CultureInfo.InvariantCulture);
         TextNote!.Text = IsBooked ? "" : "The result could not be saved.";
         var offset = m_Data?.AudioOffsetMs ?? 0f;

@@ -33,7 +33,7 @@ internal static class EndLook
         background2.SetActive(false);
 
         var top = Group(canvas, "Top", new Vector2(1000f, 240f), -760f);
-        ScreenBuild.Text(top.GameObject, "Caption", "RESULT", 110f, Color.White, new Vector2(1000f, 140f), new Vector2(0f, -50f), bold: true).GlowColor = Color.FromHex("#B47CFF");
+        ScreenBuild.Localize(ScreenBuild.Text(top.GameObject, "Caption", "", 110f, Color.White, new Vector2(1000f, 140f), new Vector2(0f, -50f), bold: true), "End_Caption").GlowColor = Color.FromHex("#B47CFF");
         var title = ScreenBuild.Text(top.GameObject, "Title", "", 52f, NeonPalette.Dim, new Vector2(1000f, 80f), new Vector2(0f, 70f));
 
         var grade = Group(canvas, "Grade", new Vector2(1000f, 470f), -390f);
@@ -50,7 +50,7 @@ internal static class EndLook
         end.AddGradeLine(missLine, missCount);
 
         var scoreParent = UiBuild.Rect(grade.GameObject, "Score Line", ScreenBuild.Centre, new Vector2(900f, 150f), new Vector2(OffRight, 200f));
-        ScreenBuild.Text(scoreParent.GameObject, "Caption", "SCORE", 40f, NeonPalette.Dim, new Vector2(900f, 50f), new Vector2(0f, -50f), bold: true);
+        ScreenBuild.Localize(ScreenBuild.Text(scoreParent.GameObject, "Caption", "", 40f, NeonPalette.Dim, new Vector2(900f, 50f), new Vector2(0f, -50f), bold: true), "End_Score_Caption");
         var score = ScreenBuild.Text(scoreParent.GameObject, "Value", "0", 110f, NeonPalette.Text, new Vector2(900f, 120f), new Vector2(0f, 25f), bold: true);
         score.GlowColor = NeonPalette.Progress.WithAlpha(0.5f);
 
@@ -78,14 +78,14 @@ internal static class EndLook
         var rewardLabel = reward.GetComponentInChildren<TextLabel>()!;
         rewardLabel.Alignment = TextAlignment.Right;
         var rewardCaption = UiBuild.Rect(reward, "Caption", new Vector2(0f, 0.5f), new Vector2(460f, 110f), new Vector2(270f, 0f));
-        UiBuild.Label(rewardCaption.GameObject, "Watch to double", 46f, Color.White, TextAlignment.Left);
+        ScreenBuild.Localize(UiBuild.Label(rewardCaption.GameObject, "", 46f, Color.White, TextAlignment.Left), "End_Watch_Double");
         var note = ScreenBuild.Text(canvas, "Note", "", 40f, NeonPalette.Hp, new Vector2(1000f, 60f), new Vector2(0f, 335f));
 
         var buttons = Group(canvas, "Buttons", new Vector2(1000f, 170f), ButtonsY);
         // The timing comes with the buttons: its own button must not be pressed before the tally is over.
         var timing = TimingPanel.Build(buttons.GameObject, new Vector2(0f, TimingY - ButtonsY));
-        ScreenBuild.Button(buttons.GameObject, "Home", "Home", new Vector2(-240f, 0f), Color.FromHex("#3A4AC8"), end.OnButtonHome, width: 440f);
-        ScreenBuild.Button(buttons.GameObject, "Replay", "Replay", new Vector2(240f, 0f), Color.FromHex("#FF3FD0"), end.OnButtonReplay, isDefault: true, width: 440f);
+        ScreenBuild.Button(buttons.GameObject, "Home", "End_Home", new Vector2(-240f, 0f), Color.FromHex("#3A4AC8"), end.OnButtonHome, width: 440f, term: true);
+        ScreenBuild.Button(buttons.GameObject, "Replay", "End_Replay", new Vector2(240f, 0f), Color.FromHex("#FF3FD0"), end.OnButtonReplay, isDefault: true, term: true, width: 440f);
 
         end.Bind(new EndParts(top, grade, buttons, title, score, coin, note, rewardLabel, scoreParent, coinRect, reward, background1, background2, timing));
     }

@@ -21,11 +21,12 @@ public sealed class MoreHP : SlidePopup
     {
         var panel = BuildPanel(new Vector2(860f, 760f));
         var amount = GameManager.Instance?.m_MoreHPAmount ?? new GameScreenSettings().MoreHPAmount;
-        ScreenBuild.Text(panel, "Caption", "MORE HP", 80f, Color.White, new Vector2(760f, 110f), new Vector2(0f, -250f), bold: true);
-        ScreenBuild.Text(panel, "Offer", string.Create(CultureInfo.InvariantCulture, $"Start this song with {amount} more HP?"), 44f, NeonPalette.Dim, new Vector2(760f, 120f), new Vector2(0f, -120f));
-        var take = ScreenBuild.Button(panel, "Take", "Watch a video", new Vector2(0f, 40f), NeonPalette.Hp, () => { }, isDefault: true);
+        ScreenBuild.Localize(ScreenBuild.Text(panel, "Caption", "", 80f, Color.White, new Vector2(760f, 110f), new Vector2(0f, -250f), bold: true), "MoreHP_Caption");
+        var offer = ScreenBuild.Localize(ScreenBuild.Text(panel, "Offer", "", 44f, NeonPalette.Dim, new Vector2(760f, 120f), new Vector2(0f, -120f)), "MoreHP_Offer");
+        offer.GameObject.GetComponent<LocalizedLabel>()!.SetParameter("amount", amount.ToString(CultureInfo.InvariantCulture));
+        var take = ScreenBuild.Button(panel, "Take", "MoreHP_Take", new Vector2(0f, 40f), NeonPalette.Hp, () => { }, isDefault: true, term: true);
         RewardedButton.Attach(take, OnButtonYes);
-        ScreenBuild.Button(panel, "No", "No, thanks", new Vector2(0f, 230f), Color.FromHex("#3A4AC8"), OnButtonNo);
+        ScreenBuild.Button(panel, "No", "MoreHP_No", new Vector2(0f, 230f), Color.FromHex("#3A4AC8"), OnButtonNo, term: true);
     }
 
     public void OnButtonYes() => Answer(() => m_Data?.Callback?.Invoke(true));

@@ -20,16 +20,16 @@ public sealed class Pause : SlidePopup
     public override void Initialize()
     {
         var panel = BuildPanel(new Vector2(860f, 760f));
-        ScreenBuild.Text(panel, "Caption", "PAUSED", 80f, Color.White, new Vector2(760f, 110f), new Vector2(0f, -250f), bold: true);
+        ScreenBuild.Localize(ScreenBuild.Text(panel, "Caption", "", 80f, Color.White, new Vector2(760f, 110f), new Vector2(0f, -250f), bold: true), "Pause_Caption");
         TextTitle = ScreenBuild.Text(panel, "Title", "", 46f, NeonPalette.Dim, new Vector2(760f, 80f), new Vector2(0f, -140f));
-        ScreenBuild.Button(panel, "Resume", "Resume", new Vector2(0f, 40f), NeonPalette.Progress, OnButtonNo, isDefault: true);
-        ScreenBuild.Button(panel, "Leave", "Leave the song", new Vector2(0f, 230f), Color.FromHex("#3A4AC8"), OnButtonYes);
+        ScreenBuild.Button(panel, "Resume", "Pause_Resume", new Vector2(0f, 40f), NeonPalette.Progress, OnButtonNo, isDefault: true, term: true);
+        ScreenBuild.Button(panel, "Leave", "Pause_Leave", new Vector2(0f, 230f), Color.FromHex("#3A4AC8"), OnButtonYes, term: true);
     }
 
     public override void Enter()
     {
         base.Enter();
-        TextTitle!.Text = m_Data?.Title ?? "";
+        TextWrap.SetShortened(TextTitle!, m_Data?.Title ?? "");
     }
 
     /// <summary>Leave the song: the run ends and shows its results.</summary>

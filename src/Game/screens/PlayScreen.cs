@@ -157,7 +157,7 @@ public sealed class PlayScreen : GElement
         m_Scene = GameScene.Build(gameSettings);
         m_Scene.Root.SetParent(GameObject);
         m_Look = GameScreenLook.Attach(m_Scene, [.. settings.Keys.Select(k => k.ToString())]);
-        m_Look.Title!.Text = m_Title ?? m_Options.Title ?? Path.GetFileNameWithoutExtension(name);
+        TextWrap.SetShortened(m_Look.Title!, m_Title ?? m_Options.Title ?? Path.GetFileNameWithoutExtension(name));
         if (window is not null)
         {
             window.Screenshot = m_Options.ScreenshotDirectory;

@@ -42,11 +42,18 @@ public static class ScreenBuild
         return UiBuild.Label(box.GameObject, text, fontSize, color, bold: bold);
     }
 
-    /// <summary>Keeps <paramref name="label"/> showing <paramref name="term"/> in the current language.</summary>
+    /// <summary>How far a translation too long for its box may shrink, as a share of the label's size.</summary>
+    public const float MinFontScale = 0.6f;
+
+    /// <summary>
+    /// Keeps <paramref name="label"/> showing <paramref name="term"/> in the current language, wrapped and shrunk
+    /// (down to <see cref="MinFontScale"/>) when a translation is too long for its box.
+    /// </summary>
     public static TextLabel Localize(TextLabel label, string term)
     {
         var localized = label.GameObject.AddComponent<LocalizedLabel>();
         localized.Label = label;
+        localized.MinFontSize = label.FontSize * MinFontScale;
         localized.Term = term;
         return label;
     }

@@ -11,8 +11,13 @@ namespace Fourfall;
 /// </summary>
 public static class CurrencyBar
 {
-    public const float Top = 40f;
-    public const float Height = 110f;
+    /// <summary>
+    /// Below the testers' frame-rate readout at the top left: its 38-unit line, drawn 1.15 font sizes high with an
+    /// outline, reaches about 46 units down.
+    /// </summary>
+    public const float Top = 54f;
+
+    public const float Height = 100f;
 
     /// <summary>Builds the bar under <paramref name="canvas"/> (a screen's canvas object).</summary>
     public static GameObject Build(GameObject canvas)

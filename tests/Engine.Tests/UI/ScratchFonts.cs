@@ -21,7 +21,8 @@ internal sealed class ScratchFonts : IDisposable
 
     public void Dispose() => Directory.Delete(m_Folder, true);
 
-    private static string Match(string pattern)
+    /// <summary>The file fontconfig picks for <paramref name="pattern"/>.</summary>
+    public static string Match(string pattern)
     {
         var info = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, ArgumentList = { "-f", "%{file}", pattern } };
         using var process = Process.Start(info)!;

@@ -218,6 +218,27 @@ public class ScrollListTests
     }
 
     [Fact]
+    public void The_scrollbar_shows_only_while_the_rows_do_not_fit()
+    {
+        var f = Build(rows: 6);
+        var bar = f.List.AddScrollBar(40f).GameObject;
+        Assert.False(bar.ActiveSelf);
+        // Nothing to scroll: a press where the track would be is the row's.
+        f.Host.PointerDown(new Vector2(520, 500));
+        f.Host.PointerUp(new Vector2(520, 500));
+        f.Host.Step();
+        Assert.Equal(1, ((RowCell)f.List.CellAt(5)!).Clicks);
+
+        f.Source.Rows.Add("Song 6");
+        f.List.Reload();
+        Assert.True(bar.ActiveSelf);
+
+        f.Source.Rows.RemoveRange(2, 5);
+        f.List.Reload(-1f);
+        Assert.False(bar.ActiveSelf);
+    }
+
+    [Fact]
     public void A_reload_keeps_the_normalised_position_or_goes_where_it_is_told()
     {
         var f = Build(rows: 101, height: i => i == 3 ? 0f : 100f);

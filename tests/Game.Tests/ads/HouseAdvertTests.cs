@@ -52,6 +52,26 @@ public sealed class HouseAdvertTests : IDisposable
     }
 
     [Fact]
+    public void The_countdown_line_is_rebuilt_only_when_its_seconds_or_the_language_change()
+    {
+        m_World.Load(m_World.Video);
+        GAdvertisement.ShowRewardedVideo(true, () => { }, () => { });
+        var card = m_World.Video.Card!;
+        m_World.Host.Step();
+        var shown = card.Status!.Text;
+        Assert.Equal("Reward in 2 s", shown);
+
+        // Frames within one whole second show the very same text: nothing is built for them.
+        m_World.Host.Step(5);
+        Assert.Same(shown, card.Status.Text);
+        m_World.Host.StepSeconds(1f);
+        Assert.Equal("Reward in 1 s", card.Status.Text);
+        Assert.True(m_World.Runtime.Localization.SetLanguage("Vietnamese"));
+        m_World.Host.Step();
+        Assert.Equal("Nhận thưởng sau 1 giây", card.Status.Text);
+    }
+
+    [Fact]
     public void The_reward_belongs_to_the_show_that_earned_it_and_a_card_closed_early_pays_nothing()
     {
         var (answers, success, fail) = Recorder();

@@ -14,9 +14,9 @@ namespace Fourfall.Game.Tests.screens;
 /// </summary>
 public sealed class LibraryRoadTests
 {
-    private static (LibrarySong Song, Album Row) ShelveOne(RoadWorld world)
+    private static (LibrarySong Song, Album Row) ShelveOne(RoadWorld world, string title = "Own Song")
     {
-        var song = LibraryShelf.Add(Menu.LibraryRoot);
+        var song = LibraryShelf.Add(Menu.LibraryRoot, title);
         var mine = world.Menu.Menu.Mine!;
         mine.Reload(-1f);
         var row = ((AlbumData)mine.Data[0]).Album;
@@ -124,6 +124,38 @@ public sealed class LibraryRoadTests
         Assert.Same(row, replay!.Data!.Library!.Album);
         Assert.Equal(-1, replay.Data.SongIndex);
         Assert.Single(reports);
+    }
+
+    [Fact]
+    public void A_title_longer_than_a_line_ends_in_an_ellipsis_on_the_run_the_pause_popup_and_the_results()
+    {
+        const string title = "Lanterns Over the Old Harbour on the Last Warm Evening of the Year (Extended Remaster)";
+        using var world = new RoadWorld();
+        var (_, row) = ShelveOne(world, title);
+        world.WaitFor<Menu>().Mine!.OnCellClicked(row);
+        world.WaitFor<PlayScreen>();
+        var game = world.Current!.GameObject.GetComponentInChildren<GameManager>()!;
+        world.UntilState(game, GameManager.eState.WaitForInput);
+        AssertShortened(world.Current);
+
+        game.OnButtonPlay();
+        world.UntilState(game, GameManager.eState.Playing);
+        game.OnButtonPause();
+        AssertShortened(world.WaitFor<Pause>());
+        world.WaitFor<Pause>().OnButtonYes();
+        AssertShortened(world.WaitFor<End>());
+    }
+
+    // The labels of the screen that show the title: each starts as it does, ends in "…" and fits its rectangle.
+    private static void AssertShortened(GElement screen)
+    {
+        var labels = screen.GameObject.GetComponentsInChildren<TextLabel>().Where(l => l.Text.StartsWith("Lanterns Over", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(labels);
+        Assert.All(labels, label =>
+        {
+            Assert.EndsWith("…", label.Text, StringComparison.Ordinal);
+            Assert.True(TextWrap.Width(label.Text, label.FontSize, label.Bold) <= UiLayout.FrameOf(label.GameObject).LocalRect.Width, label.Text);
+        });
     }
 
     [Fact]

@@ -40,6 +40,32 @@ public sealed class RoadTests
         Assert.Equal(energy - album.m_Energy, RoadWorld.Energy);
     }
 
+    [Theory]
+    [InlineData("Japanese", "HPアップ", "HPを5増やしてこの曲を始めますか?", "一時停止", "再開", "リザルト", "ホーム")]
+    [InlineData("Vietnamese", "THÊM HP", "Bắt đầu bài này với thêm 5 HP?", "TẠM DỪNG", "Tiếp tục", "KẾT QUẢ", "Trang chủ")]
+    public void The_run_popups_and_the_results_speak_the_chosen_language(string language, string moreHp, string offer, string paused, string resume, string result, string home)
+    {
+        using var world = new RoadWorld();
+        Assert.True(world.Host.Runtime.Localization.SetLanguage(language));
+        var game = world.StartSong(world.FreeSong().Album);
+
+        game.OnButtonMoreHP();
+        var more = world.WaitFor<MoreHP>();
+        Assert.Superset(new HashSet<string> { moreHp, offer }, Texts(more));
+        more.OnButtonNo();
+        world.WaitFor<PlayScreen>();
+        world.Host.TapKey(Key.Space);
+        world.UntilState(game, GameManager.eState.Playing);
+        game.OnButtonPause();
+        var pause = world.WaitFor<Pause>();
+        Assert.Superset(new HashSet<string> { paused, resume }, Texts(pause));
+        pause.OnButtonYes();
+
+        Assert.Superset(new HashSet<string> { result, home }, Texts(world.WaitFor<End>()));
+    }
+
+    private static HashSet<string> Texts(GElement state) => [.. state.GameObject.GetComponentsInChildren<TextLabel>().Select(l => l.Text)];
+
     [Fact]
     public void Escape_before_the_first_press_goes_back_to_the_menu_with_the_energy_untouched()
     {

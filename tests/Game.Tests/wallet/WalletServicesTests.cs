@@ -1,4 +1,5 @@
 using Fourfall.Engine;
+using Lumenfold.Cheat;
 using Lumenfold.Currency;
 using Lumenfold.Flow;
 using Lumenfold.Time;
@@ -55,6 +56,22 @@ public sealed class WalletServicesTests : IDisposable
         Assert.Equal("9/10", Text("PanelEnergy/Value"));
         Assert.True(Find("PanelEnergy/Time").ActiveSelf);
         Assert.Matches("^[45]:[0-5][0-9]$", Text("PanelEnergy/Time"));
+    }
+
+    [Fact]
+    public void The_testers_frame_rate_readout_stays_clear_of_every_panel()
+    {
+        new GameObject("Cheat").AddComponent<GFPSCounter>();
+        m_Host.Step();
+        var readout = m_Host.Runtime.Scenes.FindActive<GFPSCounter>()!.GameObject.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+        var box = UiLayout.FrameOf(readout.GameObject).CanvasRect;
+        // A line of text is drawn 1.15 font sizes high from the top of its box, its outline around it.
+        var lineBottom = box.Y + (readout.FontSize * 1.15f) + readout.OutlineWidth;
+
+        foreach (var name in new[] { "PanelCoin", "PanelStar", "PanelEnergy" })
+        {
+            Assert.True(UiLayout.FrameOf(Find(name)).CanvasRect.Y > lineBottom, name);
+        }
     }
 
     private GameObject Find(string path)

@@ -187,7 +187,8 @@ public class ConfirmRetryTests
         var popup = world.Open(wayOut: true);
 
         Assert.Equal(1f, popup.Group!.Alpha);
-        string[] texts = [.. popup.GameObject.GetComponentsInChildren<TextLabel>().Select(l => l.Text)];
+        // A message wider than its box is wrapped onto two lines.
+        string[] texts = [.. popup.GameObject.GetComponentsInChildren<TextLabel>().Select(l => l.Text.Replace("\n", language == "ja" ? "" : " ", StringComparison.Ordinal))];
         Assert.Equal([caption, message, retry, leave], texts);
     }
 
