@@ -27,6 +27,7 @@ public sealed class SaveStore
     private static SaveStore? s_Current;
     private readonly Lock m_Lock = new();
     private readonly SaveDocumentCache m_Cache = new();
+    private int m_FailedSaves;
 
     /// <summary>A store in the user's data directory (<see cref="DefaultDirectory"/>).</summary>
     public SaveStore()
@@ -163,6 +164,9 @@ public sealed class SaveStore
         }
     }
 
+    /// <summary>Saves and commits that failed since the store was made (each is logged); the game tells the player.</summary>
+    public int FailedSaves => Volatile.Read(ref m_FailedSaves);
+
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing an earlier value and creating
     /// the file when missing. True when the write is on disk; false (logged, the old file untouched) when it failed.</summary>
     public bool Save<T>(string name, string key, T value) => Commit(name, new SaveBatch().Set(key, value));
@@ -184,6 +188,7 @@ public sealed class SaveStore
             if (!TryRead(name, path, out var document))
             {
                 Log.Error($"SaveStore.Save - {name}: not saved, the file cannot be read");
+                Interlocked.Increment(ref m_FailedSaves);
                 return false;
             }
 
@@ -205,6 +210,7 @@ public sealed class SaveStore
             {
                 m_Cache.Forget(path);
                 Log.Error($"SaveStore.Save - {name}: key {batch.Keys} not saved ({e.Message})");
+                Interlocked.Increment(ref m_FailedSaves);
                 return false;
             }
         }

@@ -29,7 +29,7 @@ public sealed class InternalAdCellView : ScrollCell
             return;
         }
         InternalAd ad = Data.InternalAd;
-        Title!.Text = ad.Title;
+        TextWrap.SetShortened(Title!, ad.Title);
         EngineRuntime.Current.Tasks.StopAll(this);
         if (ad.Icon is { } icon)
         {
@@ -49,7 +49,7 @@ public sealed class InternalAdCellView : ScrollCell
         back.AddComponent<RectTransform>().Stretch(16f, 10f, 16f, 10f);
         MenuLook.PanelButton(back, Color.FromHex("#2A1446"), cell.OnClick);
         cell.Icon = UiBuild.Image(MenuLook.Left(back, "Icon", new Vector2(180f, 180f), 30f).GameObject, null, Color.White);
-        cell.Title = UiBuild.Label(MenuLook.Left(back, "Title", new Vector2(620f, 90f), 244f, -30f).GameObject, "", 48f, NeonPalette.Text, TextAlignment.Left, bold: true);
+        cell.Title = UiBuild.Label(MenuLook.Left(back, "Title", new Vector2(740f, 90f), 244f, -30f).GameObject, "", 48f, NeonPalette.Text, TextAlignment.Left, bold: true);
         MenuLook.Term(MenuLook.Left(back, "Ad", new Vector2(620f, 60f), 244f, 50f).GameObject, "Menu_Advert", 36f, NeonPalette.Dim, TextAlignment.Left);
         return cell;
     }

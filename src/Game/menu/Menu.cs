@@ -18,6 +18,7 @@ public sealed partial class Menu : GElement
     public const float BACK_AGAIN_SECONDS = 2f;
 
     private float m_LastBack = float.MinValue;
+    private bool m_SaveTroubleTold;
 
     /// <summary>Where the fly-in icons of earned coins and stars start, on the canvas.</summary>
     public Vector2 Center { get; set; } = new(LogicalCanvas.Width / 2f, LogicalCanvas.Height / 2f);
@@ -63,6 +64,20 @@ public sealed partial class Menu : GElement
             Tabs.Select(TabList.FindIndex(tab => tab.ListSongList.Contains(Mine)));
         }
         Mine?.Watch(dropped);
+        TellSaveTrouble();
+    }
+
+    // Progress that cannot be written (a full disk, a data folder the player may not write) is said once, on the
+    // menu: the game goes on, but nothing earned from then on will be there next time.
+    private void TellSaveTrouble()
+    {
+        SaveStore store = SaveStore.Current;
+        if (m_SaveTroubleTold || store.FailedSaves == 0)
+        {
+            return;
+        }
+        m_SaveTroubleTold = true;
+        Toast.Show(EngineRuntime.Current.Localization.Translate("Save_Failed", new Dictionary<string, string> { ["folder"] = store.Directory }), 3f * Toast.DefaultSeconds);
     }
 
     /// <summary>Plays one of the player's own songs (<paramref name="row"/> is its row in the table); they cost no energy.</summary>

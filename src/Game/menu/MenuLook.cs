@@ -38,8 +38,8 @@ public static class MenuLook
         var label = UiBuild.Label(obj, "", size, color, alignment, bold);
         var localized = obj.AddComponent<LocalizedLabel>();
         localized.Label = label;
-        localized.MinFontSize = size * ScreenBuild.MinFontScale;
         localized.Term = term;
+        obj.AddComponent<TextFit>().MinFontSize = size * ScreenBuild.MinFontScale;
         return localized;
     }
 
@@ -59,7 +59,7 @@ public static class MenuLook
         GameObject obj = UiBuild.Rect(parent, name, ScreenBuild.Centre, new Vector2(width, 130f), position).GameObject;
         GButton button = PanelButton(obj, color, onClick);
         button.m_IsDefault = isDefault;
-        Term(UiBuild.Rect(obj, "Label", ScreenBuild.Centre, new Vector2(width - 20f, 110f)).GameObject, term, 54f, Color.White, bold: true);
+        Term(UiBuild.Rect(obj, "Label", ScreenBuild.Centre, new Vector2(width - 20f, 110f)).GameObject, term, 54f, ScreenBuild.LabelColourOn(color), bold: true);
         return button;
     }
 

@@ -15,6 +15,11 @@ public sealed class SongCellView : ScrollCell
 {
     public const int STAR_COUNT = 5;
 
+    // The title's room runs from the thumbnail to the heart of a playable row, or to the price or target panel,
+    // which reach further in; a longer title ends in "…" there.
+    private const float TITLE_WIDTH_PLAYABLE = 560f;
+    private const float TITLE_WIDTH_BESIDE_PANEL = 500f;
+
     public Image? Background { get; private set; }
     public Image? Thumbnail { get; private set; }
     public TextLabel? TextTitle { get; private set; }
@@ -57,6 +62,8 @@ public sealed class SongCellView : ScrollCell
         bool unlocked = album.IsUnlock();
         bool buy = !unlocked && album.m_TypeOfSong == TypeOfSong.Normal && album.m_TypeOfUnlock == TypeOfUnlock.Coin;
         bool locked = !unlocked && !buy;
+        TextTitle!.GameObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(unlocked ? TITLE_WIDTH_PLAYABLE : TITLE_WIDTH_BESIDE_PANEL, 80f);
+        TextWrap.SetShortened(TextTitle, album.m_Title);
         Background!.Color = unlocked ? MenuLook.Playable : buy ? MenuLook.Buy : MenuLook.Lock;
         int difficulty = Math.Clamp((int)album.m_TypeOfDifficult, 0, MenuLook.DifficultColors.Length - 1);
         Difficult!.Color = MenuLook.DifficultColors[difficulty];
@@ -98,7 +105,7 @@ public sealed class SongCellView : ScrollCell
         cell.Background = MenuLook.PanelButton(back, MenuLook.Playable, cell.OnClick).GameObject.GetComponent<Image>();
 
         cell.Thumbnail = UiBuild.Image(MenuLook.Left(back, "Thumbnail", new Vector2(196f, 196f), 22f).GameObject, null, Color.White);
-        cell.TextTitle = UiBuild.Label(MenuLook.Left(back, "Title", new Vector2(560f, 80f), 244f, -50f).GameObject, "", 58f, NeonPalette.Text, TextAlignment.Left, bold: true);
+        cell.TextTitle = UiBuild.Label(MenuLook.Left(back, "Title", new Vector2(TITLE_WIDTH_PLAYABLE, 80f), 244f, -50f).GameObject, "", 58f, NeonPalette.Text, TextAlignment.Left, bold: true);
 
         var badge = MenuLook.Left(back, "Difficult", new Vector2(190f, 52f), 244f, 12f).GameObject;
         cell.Difficult = UiBuild.Image(badge, NeonArt.Panel, MenuLook.DifficultColors[0], type: ImageType.Sliced);
@@ -139,8 +146,6 @@ public sealed class SongCellView : ScrollCell
 
     private void UpdateMetaData(Album album)
     {
-        // The title's room ends before the heart (or the price panel): a long one ends in "…" there.
-        TextWrap.SetShortened(TextTitle!, album.m_Title);
         MenuLook.Show(New, album.m_IsNew);
         EngineRuntime.Current.Tasks.StopAll(this);
         if (album.Thumbnail is { } picture)

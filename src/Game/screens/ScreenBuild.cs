@@ -53,10 +53,27 @@ public static class ScreenBuild
     {
         var localized = label.GameObject.AddComponent<LocalizedLabel>();
         localized.Label = label;
-        localized.MinFontSize = label.FontSize * MinFontScale;
+        label.GameObject.AddComponent<TextFit>().MinFontSize = label.FontSize * MinFontScale;
         localized.Term = term;
         return label;
     }
+
+    /// <summary>
+    /// The colour of a button's label: white, unless white on <paramref name="button"/> falls below the 3:1 contrast
+    /// large bold text needs (the light cyan of Retry and Resume), then the backdrop's navy.
+    /// </summary>
+    public static Color LabelColourOn(Color button) => Contrast(Color.White, button) >= 3f ? Color.White : NeonPalette.BackdropTop;
+
+    /// <summary>The contrast ratio of two opaque colours, 1 (none) to 21 (black on white).</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05f) / (Math.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
+
+    private static float Linear(float channel) => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 
     /// <summary>
     /// A rounded neon button; its label is the text <paramref name="label"/>, or the term it names when
@@ -68,7 +85,7 @@ public static class ScreenBuild
         var image = UiBuild.Image(rect.GameObject, NeonArt.Panel, color, type: ImageType.Sliced);
         image.RaycastTarget = true;
         var text = UiBuild.Rect(rect.GameObject, "Label", Centre, new Vector2(width - 40f, 110f));
-        var labelText = UiBuild.Label(text.GameObject, term ? "" : label, width < 500f ? 48f : 60f, Color.White, bold: true);
+        var labelText = UiBuild.Label(text.GameObject, term ? "" : label, width < 500f ? 48f : 60f, LabelColourOn(color), bold: true);
         if (term)
         {
             Localize(labelText, label);

@@ -43,6 +43,10 @@ public static class CurrencyBar
         var valueWidth = withTime ? width - 112f - 150f : width - 112f - 20f;
         var value = UiBuild.Rect(panelObject, "Value", new Vector2(0f, 0.5f), new Vector2(valueWidth, Height), new Vector2(112f, 0f), new Vector2(0f, 0.5f)).GameObject;
         var label = UiBuild.Label(value, "", 54f, NeonPalette.Text, TextAlignment.Left, bold: true);
+        // A large amount is set smaller rather than run under the next panel (1,234,567,890 coins still fit).
+        var fit = value.AddComponent<TextFit>();
+        fit.MinFontSize = 20f;
+        fit.MaxLines = 1;
 
         var panel = panelObject.AddComponent<GPanelCurrency>();
         panel.CurrencyName = currency;

@@ -81,46 +81,6 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_fitted_label_wraps_then_shrinks_a_long_translation_and_starts_again_from_its_own_size()
-    {
-        Localization.Start(LanguageSource.LoadFolder(m_Folder.Path), null, "en");
-        Localization.SetTranslation("Tab", "English", "Store");
-        Localization.SetTranslation("Tab", "Vietnamese", "Cửa hàng");
-        Localization.SetTranslation("Tab", "Japanese", "マイソングのライブラリ");
-        var canvas = new GameObject("canvas");
-        canvas.AddComponent<Canvas>();
-        var tab = new GameObject("tab", canvas);
-        tab.AddComponent<RectTransform>().Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(123f, 90f));
-        var label = tab.AddComponent<TextLabel>();
-        label.FontSize = 31f;
-        label.Bold = true;
-        var bound = tab.AddComponent<LocalizedLabel>();
-        bound.MinFontSize = 18f;
-        bound.Term = "Tab";
-        Assert.Equal(("Store", 31f), (label.Text, label.FontSize));
-
-        // Two lines have room in the box: a word that does not fit beside the other goes below it.
-        Localization.SetLanguage("Vietnamese");
-        Assert.Equal(("Cửa\nhàng", 31f), (label.Text, label.FontSize));
-
-        // Eleven wide characters take more than two lines at 31: smaller, until two lines hold them.
-        Localization.SetLanguage("Japanese");
-        Assert.InRange(label.FontSize, 18f, 30f);
-        var lines = label.Text.Split('\n');
-        Assert.InRange(lines.Length, 1, (int)(90f / (label.FontSize * TextWrap.LineHeight)));
-        Assert.Equal("マイソングのライブラリ", string.Concat(lines));
-        Assert.All(lines, line => Assert.True(TextWrap.Width(line, label.FontSize, bold: true) <= 123f));
-
-        Localization.SetLanguage("English");
-        Assert.Equal(("Store", 31f), (label.Text, label.FontSize));
-
-        // A size its owner sets is the label's own from then on.
-        label.FontSize = 24f;
-        Localization.SetLanguage("Vietnamese");
-        Assert.Equal(("Cửa hàng", 24f), (label.Text, label.FontSize));
-    }
-
-    [Fact]
     public void Terms_written_at_run_time_redraw_and_keep_the_other_languages()
     {
         Localization.Start(LanguageSource.LoadFolder(m_Folder.Path), null, "vi");

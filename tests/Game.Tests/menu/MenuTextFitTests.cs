@@ -32,6 +32,45 @@ public sealed class MenuTextFitTests
         Assert.Empty(misfits);
     }
 
+    [Fact]
+    public void Every_row_of_the_catalogue_keeps_its_title_clear_of_the_heart_and_the_price_and_target_panels()
+    {
+        using var world = new MenuWorld();
+        var table = world.Menu.TabList[0].ListSongList[0];
+        var list = table.Scroller!;
+        var seen = new HashSet<string>();
+        var misfits = new List<string>();
+        for (var row = 0; row < list.Source!.GetNumberOfCells(list); row++)
+        {
+            list.JumpTo(row);
+            world.Steps(1);
+            foreach (var cell in list.Content.GetComponentsInChildren<SongCellView>())
+            {
+                if (cell.Album is not { } album || !seen.Add(album.m_Id))
+                {
+                    continue;
+                }
+
+                var title = UiLayout.FrameOf(cell.TextTitle!.GameObject).CanvasRect;
+                if (TextWrap.Width(cell.TextTitle.Text, cell.TextTitle.FontSize, bold: true) > title.Width)
+                {
+                    misfits.Add(album.m_Title + " is wider than its box");
+                }
+
+                foreach (var panel in new[] { cell.Favourite!.GameObject.Parent!, cell.PanelCoin!, cell.PanelTarget! })
+                {
+                    if (panel.ActiveInHierarchy && title.XMax > UiLayout.FrameOf(panel).CanvasRect.X)
+                    {
+                        misfits.Add($"{album.m_Title}'s box runs under {panel.Name}");
+                    }
+                }
+            }
+        }
+
+        Assert.Equal(table.Data.OfType<AlbumData>().Count(), seen.Count);
+        Assert.Empty(misfits);
+    }
+
     // Labels bound to a term whose lines are wider than their box, or more than its height holds.
     private static List<string> Misfits(GameObject screen)
     {

@@ -74,6 +74,20 @@ public sealed class WalletServicesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_large_amount_is_set_smaller_to_stay_inside_its_panel()
+    {
+        var value = Find("PanelCoin/Value");
+        var label = value.GetComponent<TextLabel>()!;
+
+        Assert.True(GCurrency.GetData("Coin")!.SetValue(1_234_567_890, saveData: false, animated: false));
+        m_Host.Step(2);
+
+        Assert.Equal("1,234,567,890", label.Text);
+        Assert.True(label.FontSize < 54f);
+        Assert.True(TextWrap.Width(label.Text, label.FontSize, bold: true) <= UiLayout.FrameOf(value).LocalRect.Width);
+    }
+
     private GameObject Find(string path)
     {
         var node = m_Bar;

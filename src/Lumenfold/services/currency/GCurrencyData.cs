@@ -54,6 +54,12 @@ public sealed partial class GCurrencyData : Component
 
     public float Current { get; private set; }
 
+    /// <summary>
+    /// The shown amount as a whole number: exactly <c>Value - Fake</c> once a count has ended (a float holds whole
+    /// numbers exactly only up to 16,777,216, so <see cref="Current"/> alone would show 1,234,567,936 for 1,234,567,890).
+    /// </summary>
+    public int Shown { get; private set; }
+
     public float Interpolate { get; private set; }
 
     /// <summary>Energy: the UTC moment the current refill period began.</summary>
@@ -202,10 +208,11 @@ public sealed partial class GCurrencyData : Component
         }
 
         var from = Current;
-        float to = Value - Fake;
+        var target = Value - Fake;
+        float to = target;
         if (!animated || Duration <= 0 || !EngineRuntime.HasCurrent)
         {
-            SetCurrent(to);
+            Announce(to, target);
             return;
         }
 
@@ -216,8 +223,8 @@ public sealed partial class GCurrencyData : Component
                 progress = t;
                 if (t >= 1f)
                 {
-                    // The last step lands exactly on the target, whatever the ease's rounding.
-                    SetCurrent(to);
+                    // The last step lands exactly on the target, whatever the ease's or the float's rounding.
+                    Announce(to, target);
                     if (ReferenceEquals(m_Tween, tween))
                     {
                         m_Tween = null;
@@ -235,12 +242,15 @@ public sealed partial class GCurrencyData : Component
 
     /// <summary>Sets the shown amount and announces it as <see cref="eEventName.CURRENCY_UPDATED"/> under the
     /// currency's name; the dispatcher keeps the last one for listeners that come later.</summary>
-    public void SetCurrent(float current)
+    public void SetCurrent(float current) => Announce(current, (int)current);
+
+    private void Announce(float current, int shown)
     {
         Current = current;
+        Shown = shown;
         var energy = Type == eType.Energy;
         var message = GEventDispatcher.Instance.GetMessage(eEventName.CURRENCY_UPDATED, energy ? 3 : 2, Name);
-        message.SetBool(energy).SetInt((int)current);
+        message.SetBool(energy).SetInt(shown);
         if (energy)
         {
             message.SetInt(Max);

@@ -63,7 +63,7 @@ public sealed class GPanelCurrency : Component
         Data ??= GCurrency.GetData(CurrencyName);
         if (Data != null)
         {
-            Show(Data.Type == GCurrencyData.eType.Energy, (int)Data.Current, Data.Max);
+            Show(Data.Type == GCurrencyData.eType.Energy, Data.Shown, Data.Max);
         }
     }
 
