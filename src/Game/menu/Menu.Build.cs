@@ -45,7 +45,8 @@ public sealed partial class Menu
         AddTab<SongTable>(listArea, "Menu_Tab_Easy", () => SongTableRows.Difficult(albums, TypeOfDifficult.Easy));
         AddTab<SongTable>(listArea, "Menu_Tab_Normal", () => SongTableRows.Difficult(albums, TypeOfDifficult.Normal));
         AddTab<SongTable>(listArea, "Menu_Tab_Hard", () => SongTableRows.Difficult(albums, TypeOfDifficult.Hard));
-        AddTab<SongTableFavourite>(listArea, "Menu_Tab_Hearts", () => SongTableRows.Favourite(albums));
+        var hearts = AddTab<SongTableFavourite>(listArea, "Menu_Tab_Hearts", () => SongTableRows.Favourite(albums));
+        hearts.Hint = MenuLook.Term(UiBuild.Rect(hearts.GameObject, "Hint", ScreenBuild.Centre, new Vector2(900f, 300f)).GameObject, "Hearts_Hint", 48f, NeonPalette.Dim).GameObject;
         AddTab<SongTable>(listArea, "Menu_Tab_Level", () => SongTableRows.Level(albums));
         Store = AddTab<SongTableStore>(listArea, "Menu_Tab_Store", null);
         Mine = AddTab<SongTableMine>(listArea, "Menu_Tab_Mine", null);

@@ -19,6 +19,8 @@ public static class CurrencyBar
 
     public const float Height = 100f;
 
+    private const float TimeWidth = 96f;
+
     /// <summary>Builds the bar under <paramref name="canvas"/> (a screen's canvas object).</summary>
     public static GameObject Build(GameObject canvas)
     {
@@ -40,7 +42,8 @@ public static class CurrencyBar
         var image = UiBuild.Image(icon, WalletArt.IconOf(currency), WalletArt.ColorOf(currency));
         image.PreserveAspect = true;
 
-        var valueWidth = withTime ? width - 112f - 150f : width - 112f - 20f;
+        // The energy's time ("4:59") takes the right end of its panel, 96 units, while the energy is below full.
+        var valueWidth = withTime ? width - 112f - TimeWidth - 30f : width - 112f - 20f;
         var value = UiBuild.Rect(panelObject, "Value", new Vector2(0f, 0.5f), new Vector2(valueWidth, Height), new Vector2(112f, 0f), new Vector2(0f, 0.5f)).GameObject;
         var label = UiBuild.Label(value, "", 54f, NeonPalette.Text, TextAlignment.Left, bold: true);
         // A large amount is set smaller rather than run under the next panel (1,234,567,890 coins still fit).
@@ -55,7 +58,7 @@ public static class CurrencyBar
         panel.TextValue = label;
         if (withTime)
         {
-            var time = UiBuild.Rect(panelObject, "Time", new Vector2(1f, 0.5f), new Vector2(120f, Height), new Vector2(-24f, 0f), new Vector2(1f, 0.5f)).GameObject;
+            var time = UiBuild.Rect(panelObject, "Time", new Vector2(1f, 0.5f), new Vector2(TimeWidth, Height), new Vector2(-24f, 0f), new Vector2(1f, 0.5f)).GameObject;
             panel.TimeText = UiBuild.Label(time, "", 40f, NeonPalette.Dim, TextAlignment.Right);
             panel.TimeFormat = new StringWriter("{0:m\\:ss}");
         }

@@ -187,11 +187,15 @@ public sealed class MenuFlowTests
         Fourfall.Charting.LibrarySong song = library.Import(Path.Combine(GDataAssetLoader.DefaultContentRoot(), "mp3", "paper-lanterns-easy.mp3")).Song;
         mine.Reload(-1f);
         world.Steps(2);
-        SongTable hearts = world.Menu.TabList.Single(t => t.Term == "Menu_Tab_Hearts").ListSongList[0];
+        var hearts = (SongTableFavourite)world.Menu.TabList.Single(t => t.Term == "Menu_Tab_Hearts").ListSongList[0];
+        // With no heart yet the tab says how to set one; the hint goes with the first.
+        Assert.Empty(hearts.Data);
+        Assert.True(hearts.Hint!.ActiveSelf);
         world.Song("neon-run-easy").Favourite = true;
         hearts.Reload(-1f);
         world.Steps(2);
         Assert.Single(hearts.Data);
+        Assert.False(hearts.Hint.ActiveSelf);
 
         // Hearts set on the Normal and Hard rows of "My songs" follow the catalogue's favourites in the ♥ tab.
         Album normal = ((AlbumData)mine.Data[1]).Album, hard = ((AlbumData)mine.Data[2]).Album;
