@@ -4,8 +4,9 @@ using Fourfall.Charting;
 using Fourfall.ChartMeasure;
 
 // Renders MIDI files with fluidsynth, encodes them with lame, charts the MP3s as `fourfall import` does and prints,
-// per song and difficulty, the share of notes within 10 ms of a MIDI note-on, against a control shifted by 40 ms;
-// each chart is also run through the game's validate and autoplay.
+// per song and difficulty, the share of notes within 10 ms of a MIDI note-on and within 10 ms of the time that note's
+// sound starts in the render, each against a control shifted by 40 ms; each chart is also run through the game's
+// validate and autoplay.
 const string Usage = "usage: chart-measure [--midi DIR] [--soundfont FILE] [--keep DIR]";
 string midiDir = "/usr/share/games/openttd/baseset/openmsx";
 string soundFont = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
@@ -39,10 +40,13 @@ var songs = Directory.GetFiles(midiDir, "*.mid").Order(StringComparer.Ordinal).T
 var rows = new List<MeasureRow>();
 var speeds = new List<(string Song, double Seconds, double Ms)>();
 bool ok = true;
+bool okSound = true;
 bool played = true;
 int checkedCharts = 0;
 try
 {
+    var notes = songs.ToDictionary(mid => mid, MidiTruth.Notes);
+    var leadIns = LeadIns(notes.Values.SelectMany(n => n).Select(n => n.Voice).ToHashSet(), soundFont, work);
     foreach (string mid in songs)
     {
         string name = Path.GetFileNameWithoutExtension(mid);
@@ -54,7 +58,8 @@ try
             Tool.Run("lame", ["--quiet", "-b", "192", wav, mp3]);
             File.Delete(wav);
         }
-        var truth = MidiTruth.NoteOnSeconds(mid);
+        var truth = MidiTruth.NoteOnSeconds(notes[mid]);
+        var soundStarts = MidiTruth.SoundStartSeconds(notes[mid], leadIns);
         var watch = Stopwatch.StartNew();
         var audio = AudioDecoder.Decode(mp3);
         AutoChartSet set;
@@ -71,9 +76,10 @@ try
         double musicRate = MeasureRow.OnsetsPerSecond(truth, audio.Seconds);
         foreach (var (difficulty, chart) in set.Charts)
         {
-            var row = MeasureRow.Of(name, difficulty, chart, truth, audio.Seconds, musicRate);
+            var row = MeasureRow.Of(name, difficulty, chart, truth, soundStarts, audio.Seconds, musicRate);
             rows.Add(row);
-            ok &= row.Share >= 0.95;
+            ok &= row.NoteOn.Share >= 0.95;
+            okSound &= row.Sound.Share >= 0.95;
             if (GameCheck.Problem(chart, work, name + "-" + difficulty.ToString().ToLowerInvariant()) is { } problem)
             {
                 Console.WriteLine($"{name} {difficulty}: {problem}");
@@ -105,4 +111,23 @@ Console.WriteLine(densityOk ? "density: Easy < Normal < Hard for every song, Har
     : "FAILED: density does not rise with difficulty, or Hard is below 2.5/s on busy music");
 Console.WriteLine(played ? $"all {checkedCharts} charts pass validate, and autoplay clears each with 5 stars and no miss" : "FAILED: some chart does not validate or autoplay misses");
 Console.WriteLine(ok ? "every chart has at least 95% of its notes within 10 ms of a note-on" : "FAILED: some chart has less than 95% of its notes on a note-on");
+Console.WriteLine(okSound ? "every chart has at least 95% of its notes within 10 ms of a sound start" : "FAILED: some chart has less than 95% of its notes on a sound start");
 return ok && densityOk && played ? 0 : 1;
+
+// The lead-ins of every voice the songs use, from the cache in the work folder where it has them, else rendered.
+static Dictionary<NoteVoice, double> LeadIns(HashSet<NoteVoice> voices, string soundFont, string work)
+{
+    string cache = Path.Combine(work, LeadInCache.FileName);
+    var leadIns = LeadInCache.Load(cache, soundFont);
+    var missing = voices.Where(v => !leadIns.ContainsKey(v)).ToList();
+    if (missing.Count > 0)
+    {
+        Console.WriteLine($"rendering {missing.Count} voices alone for their lead-ins ({voices.Count - missing.Count} cached)");
+        foreach (var (voice, leadIn) in SoundStart.LeadIns(missing, soundFont, work))
+        {
+            leadIns[voice] = leadIn;
+        }
+        LeadInCache.Save(cache, soundFont, leadIns);
+    }
+    return leadIns;
+}
