@@ -20,7 +20,7 @@ public sealed class CalibrateTests(DisplayFixture fixture, ITestOutputHelper out
         var settings = Path.Combine(folder, "settings.json");
         File.WriteAllText(settings, """{ "keys": ["A", "S", "K", "L"], "favouriteColour": "teal" }""");
         using var game = GameProcess.Start(fixture.Display, "calibrate", "--settings", settings);
-        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
+        var window = fixture.XDoTool.WaitForWindow(game, "Fourfall", s_Timeout);
         var deadline = DateTime.UtcNow + s_Timeout;
         while (!game.Output.Contains("GFlow.IEFirstLoad - Finish First Load", StringComparison.Ordinal))
         {

@@ -153,7 +153,7 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
         var settings = Path.Combine(folder, "settings.json");
         File.WriteAllText(settings, $$"""{ "contentRoot": "{{server.BaseAddress}}" }""");
         var game = GameProcess.Start(fixture.Display, new Dictionary<string, string> { ["LC_ALL"] = locale }, "play", "demo.txt", "--settings", settings, "--autoplay", "--quit-at-end", "--result", result);
-        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
+        var window = fixture.XDoTool.WaitForWindow(game, "Fourfall", s_Timeout);
         var deadline = DateTime.UtcNow + s_Timeout;
         while (!game.Output.Contains("ConfirmRetry.Open - Over", StringComparison.Ordinal))
         {
@@ -228,7 +228,7 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
         using var game = GameProcess.Start(fixture.Display, "play", Chart("demo.txt"), "--audio", Song(folder), "--settings", settings, "--quit-at-end",
             "--hp", "500", "--result", result);
         var xdo = fixture.XDoTool;
-        var window = xdo.WaitForWindow("Fourfall", s_Timeout);
+        var window = xdo.WaitForWindow(game, "Fourfall", s_Timeout);
 
         // Space presses the play button once the song is loaded and the button is up; the countdown then logs.
         var deadline = DateTime.UtcNow + s_Timeout;
@@ -267,7 +267,7 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
         var settings = Path.Combine(folder, "settings.json");
         File.WriteAllText(settings, JsonSerializer.Serialize(new { fontFile = font }));
         using var game = GameProcess.Start(fixture.Display, "play", Chart("broken.txt"), "--settings", settings);
-        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
+        var window = fixture.XDoTool.WaitForWindow(game, "Fourfall", s_Timeout);
 
         var deadline = DateTime.UtcNow + s_Timeout;
         while (!game.Output.Contains("FontDiscovery.Discover - refused font " + font, StringComparison.Ordinal))
@@ -287,7 +287,7 @@ public sealed class PlayTests(DisplayFixture fixture, ITestOutputHelper output)
     public void A_broken_chart_shows_its_error_on_screen_and_the_game_keeps_running()
     {
         using var game = GameProcess.Start(fixture.Display, "play", Chart("broken.txt"));
-        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_Timeout);
+        var window = fixture.XDoTool.WaitForWindow(game, "Fourfall", s_Timeout);
 
         WaitUntilEntered(game);
         fixture.XDoTool.Key(window, "F12");

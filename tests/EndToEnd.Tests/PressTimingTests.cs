@@ -50,7 +50,7 @@ public sealed class PressTimingTests(DisplayFixture fixture, ITestOutputHelper o
         using var game = GameProcess.Start(fixture.Display, "play", DenseChart(folder), "--settings", settings, "--fps", "60",
             "--hp", "100000", "--quit-at-end", "--result", result);
         var xdo = fixture.XDoTool;
-        var window = xdo.WaitForWindow("Fourfall", s_Timeout);
+        var window = xdo.WaitForWindow(game, "Fourfall", s_Timeout);
         var deadline = DateTime.UtcNow + s_Timeout;
         while (!game.Output.Contains("Starting ", StringComparison.Ordinal))
         {

@@ -11,7 +11,7 @@ public sealed class ScreenshotTests(DisplayFixture fixture)
     public void F12SavesAScreenshotOfTheDrawnWindow()
     {
         using var game = GameProcess.StartAsTester(fixture.Display);
-        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_WindowTimeout);
+        var window = fixture.XDoTool.WaitForWindow(game, "Fourfall", s_WindowTimeout);
 
         fixture.XDoTool.Key(window, "F12");
         var shot = game.WaitForScreenshot(s_WindowTimeout);
@@ -25,7 +25,7 @@ public sealed class ScreenshotTests(DisplayFixture fixture)
     public void TheWindowIsResizableAndScreenshotsFollowItsSize()
     {
         using var game = GameProcess.StartAsTester(fixture.Display);
-        var window = fixture.XDoTool.WaitForWindow("Fourfall", s_WindowTimeout);
+        var window = fixture.XDoTool.WaitForWindow(game, "Fourfall", s_WindowTimeout);
 
         fixture.XDoTool.Resize(window, 1000, 700);
         fixture.XDoTool.Key(window, "F12");

@@ -1,7 +1,11 @@
 namespace Fourfall.Engine;
 
 /// <summary>One voice: plays a clip from a position, at a pitch, and tells where it is.</summary>
-public interface IAudioPlayer
+/// <remarks>
+/// <see cref="IDisposable.Dispose"/> stops the player and releases what it holds on its device (a loaded stream);
+/// its owner calls it when done with it (a component in <c>OnDestroy</c>), and does not use the player after.
+/// </remarks>
+public interface IAudioPlayer : IDisposable
 {
     /// <summary>Setting a clip stops the player and rewinds it.</summary>
     AudioClip? Clip { get; set; }

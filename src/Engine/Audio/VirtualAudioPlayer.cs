@@ -102,6 +102,8 @@ public sealed class VirtualAudioPlayer : IAudioPlayer
         m_Playing = false;
     }
 
+    public void Dispose() => Stop();
+
     public void Stop()
     {
         m_Playing = false;

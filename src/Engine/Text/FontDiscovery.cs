@@ -4,8 +4,9 @@ namespace Fourfall.Engine;
 
 /// <summary>
 /// Finds font files through fontconfig: a file named in the settings first, then the system's sans face for Latin
-/// and Vietnamese, then faces for Japanese. Runs fc-match and fc-query directly (no shell), so a font name from a
-/// settings file cannot run anything.
+/// and Vietnamese, then faces for Japanese. The system's faces come from fontconfig's own match, in this process and
+/// once per pattern (<see cref="FontConfig"/>); a settings file's font is described by fc-query, run directly (no
+/// shell) in a process of its own, so a font name from a settings file cannot run anything.
 /// </summary>
 public static class FontDiscovery
 {
@@ -20,17 +21,21 @@ public static class FontDiscovery
 
     /// <summary>
     /// Builds the font set: the configured file (when it exists), then each pattern's match, without duplicates.
-    /// Every file must pass <see cref="Check"/> first; one that does not is logged and the next one used. An empty
-    /// set (no fontconfig, no usable fonts) makes every text use the renderer's built-in fallback.
+    /// Every file must pass its check first (<see cref="Check"/> for the configured file; the rasteriser alone for a
+    /// system face, which fontconfig has already read and described); one that does not is logged and the next one
+    /// used. An empty set (no fontconfig, no usable fonts) makes every text use the renderer's built-in fallback.
     /// </summary>
     public static FontSet Discover(string? configuredFile, IReadOnlyList<string> patterns)
     {
-        var candidates = new List<string>();
+        var faces = new List<FontFace>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         if (!string.IsNullOrWhiteSpace(configuredFile))
         {
             if (File.Exists(configuredFile))
             {
-                candidates.Add(Path.GetFullPath(configuredFile));
+                var file = Path.GetFullPath(configuredFile);
+                seen.Add(file);
+                Accept(faces, file, Check(file, out var charset), charset);
             }
             else
             {
@@ -40,26 +45,25 @@ public static class FontDiscovery
 
         foreach (var pattern in patterns)
         {
-            var file = Run("fc-match", "-f", "%{file}", pattern).Output;
-            if (!string.IsNullOrEmpty(file) && File.Exists(file) && !candidates.Contains(file))
+            if (FontConfig.Match(pattern) is { } match && File.Exists(match.File) && seen.Add(match.File))
             {
-                candidates.Add(file);
+                var charset = ReadCharset(match.Charset);
+                Accept(faces, match.File, CheckGlyphs(match.File), charset);
             }
-        }
-
-        var faces = new List<FontFace>();
-        foreach (var file in candidates)
-        {
-            if (Check(file, out var charset) is { } refusal)
-            {
-                Log.Warning($"FontDiscovery.Discover - refused font {file}: {refusal}; using the next font");
-                continue;
-            }
-
-            faces.Add(new FontFace(file, charset));
         }
 
         return new FontSet(faces);
+    }
+
+    private static void Accept(List<FontFace> faces, string file, string? refusal, FontCharset charset)
+    {
+        if (refusal is not null)
+        {
+            Log.Warning($"FontDiscovery.Discover - refused font {file}: {refusal}; using the next font");
+            return;
+        }
+
+        faces.Add(new FontFace(file, charset));
     }
 
     /// <summary>
@@ -79,10 +83,22 @@ public static class FontDiscovery
 
         if (!string.IsNullOrWhiteSpace(query.Output))
         {
-            var parsed = FontCharset.Parse(query.Output);
-            charset = parsed.RangeCount == 0 ? FontCharset.Everything : parsed;
+            charset = ReadCharset(query.Output);
         }
 
+        return CheckGlyphs(file);
+    }
+
+    // fontconfig's text form of a charset; an empty one says nothing, so the face is taken to cover everything.
+    private static FontCharset ReadCharset(string text)
+    {
+        var parsed = FontCharset.Parse(text);
+        return parsed.RangeCount == 0 ? FontCharset.Everything : parsed;
+    }
+
+    /// <summary>Null when <see cref="GlyphRasteriser"/> opens the file and draws a Latin or a Japanese glyph with it, else why not.</summary>
+    private static string? CheckGlyphs(string file)
+    {
         using var rasteriser = GlyphRasteriser.Open(file, CheckPixelSize, out var error);
         if (rasteriser is null)
         {

@@ -153,6 +153,16 @@ public sealed class CalibrationScreen : GElement
         }
     }
 
+    protected override void OnDestroy()
+    {
+        foreach (var voice in m_Voices)
+        {
+            voice.Dispose();
+        }
+
+        m_Voices.Clear();
+    }
+
     private void Save(float ms)
     {
         if (m_Settings.SaveAudioOffset(ms) is { } error)

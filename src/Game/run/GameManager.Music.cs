@@ -152,6 +152,9 @@ public sealed partial class GameManager
         return ended || CurrentTime >= EndTime;
     }
 
+    // The song's stream belongs to this run; the device would otherwise hold one loaded stream per song played.
+    protected override void OnDestroy() => m_Audio?.Dispose();
+
     // Game time drives the music's speed, so pausing the game clock holds the music too.
     protected override void Update()
     {

@@ -24,6 +24,27 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => m_Process.HasExited;
 
+    /// <summary>
+    /// "exited with code N", naming the signal for a code above 128 (the runtime's form of a process killed by one):
+    /// 139 is a segmentation fault, 137 a kill.
+    /// </summary>
+    public string ExitDescription()
+    {
+        var code = m_Process.ExitCode;
+        return code switch
+        {
+            > 128 and < 160 => $"exited with code {code} (killed by signal {code - 128}{SignalName(code - 128)})",
+            _ => $"exited with code {code}",
+        };
+    }
+
+    /// <summary>The last <paramref name="count"/> lines the game printed, oldest first.</summary>
+    public IReadOnlyList<string> LastLines(int count)
+    {
+        var lines = Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line.TrimEnd('\r')).ToArray();
+        return lines[Math.Max(0, lines.Length - count)..];
+    }
+
     /// <summary>Everything the game wrote to stdout and stderr so far.</summary>
     public string Output
     {
@@ -171,7 +192,7 @@ public sealed class GameProcess : IDisposable
 
             if (HasExited)
             {
-                throw new InvalidOperationException($"The game exited ({m_Process.ExitCode}) before saving a screenshot:\n{Output}");
+                throw new InvalidOperationException($"The game {ExitDescription()} before saving a screenshot:\n{Output}");
             }
 
             if (DateTime.UtcNow > deadline)
@@ -214,6 +235,15 @@ public sealed class GameProcess : IDisposable
             // A leftover temporary folder is harmless.
         }
     }
+
+    private static string SignalName(int signal) => signal switch
+    {
+        6 => ": an abort",
+        9 => ": a kill",
+        11 => ": a segmentation fault",
+        15 => ": a termination",
+        _ => string.Empty,
+    };
 
     private void Append(string? line)
     {

@@ -33,8 +33,17 @@ public sealed class TesterSession : IDisposable
     public static TesterSession Start(DisplayFixture fixture, ITestOutputHelper output, TimeSpan timeout, bool sound = false)
     {
         var game = GameProcess.StartAsTester(fixture.Display, sound ? GameProcess.SoundServerVariables() : new Dictionary<string, string>());
-        var window = fixture.XDoTool.WaitForWindow("Fourfall", timeout);
-        return new TesterSession(game, fixture.XDoTool, window, output, timeout);
+        try
+        {
+            var window = fixture.XDoTool.WaitForWindow(game, "Fourfall", timeout);
+            return new TesterSession(game, fixture.XDoTool, window, output, timeout);
+        }
+        catch
+        {
+            // No session owns the game yet: without this it would outlive the failed test.
+            game.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Saves a screenshot (F12), waits for it and loads it; kept under <paramref name="name"/> when asked to.</summary>

@@ -3,14 +3,23 @@ namespace Fourfall.EndToEnd.Tests.Support;
 /// <summary>Real key presses and clicks sent to a window with xdotool (through the X test extension).</summary>
 public sealed class XDoTool(VirtualDisplay display)
 {
+    // Enough for the start-up stage and an error's trace; the whole output can be thousands of lines.
+    private const int LinesShown = 30;
+
     private static readonly TimeSpan s_CommandTimeout = TimeSpan.FromSeconds(30);
 
-    /// <summary>Waits until a window whose title matches <paramref name="name"/> exists; returns its id.</summary>
-    public string WaitForWindow(string name, TimeSpan timeout)
+    /// <summary>
+    /// Waits until a window whose title matches <paramref name="name"/> exists; returns its id. Fails at once when
+    /// <paramref name="game"/> exits first, and either way says whether it was still running, its exit code and the
+    /// last lines it printed, so a crash is told from a slow start.
+    /// </summary>
+    public string WaitForWindow(GameProcess game, string name, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
+            // Read before the search: a game that opened its window and then exited is still reported as found.
+            var exited = game.HasExited;
             var (code, output, _) = Run(["search", "--onlyvisible", "--name", name]);
             var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             if (code == 0 && first.Length > 0)
@@ -18,9 +27,18 @@ public sealed class XDoTool(VirtualDisplay display)
                 return first[0];
             }
 
+            if (exited)
+            {
+                // Waiting for the exit also waits for the game's last output to be read.
+                game.WaitForExit(s_CommandTimeout);
+                throw new InvalidOperationException(
+                    $"No window named \"{name}\" appeared on {display.Name}: the game {game.ExitDescription()} first. {LastLines(game)}");
+            }
+
             if (DateTime.UtcNow > deadline)
             {
-                throw new TimeoutException($"No window named \"{name}\" appeared on {display.Name} within {timeout}.");
+                throw new TimeoutException(
+                    $"No window named \"{name}\" appeared on {display.Name} within {timeout}; the game is still running. {LastLines(game)}");
             }
 
             Thread.Sleep(200);
@@ -74,6 +92,12 @@ public sealed class XDoTool(VirtualDisplay display)
 
     /// <summary>Focuses the window and types <paramref name="text"/>.</summary>
     public void Type(string window, string text) => Check(Run(["windowfocus", "--sync", window, "type", "--delay", "60", text]));
+
+    private static string LastLines(GameProcess game)
+    {
+        var lines = game.LastLines(LinesShown);
+        return lines.Count == 0 ? "It printed nothing." : $"Its last lines:\n{string.Join('\n', lines)}";
+    }
 
     private (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments) => Run(arguments, s_CommandTimeout);
 

@@ -77,6 +77,8 @@ internal sealed class MixedVoicePlayer(RaylibAudioDevice device, DeviceOutput ou
 
     public void Pause() => Stop();
 
+    public void Dispose() => Stop();
+
     public void Stop()
     {
         if (m_Voice.IsPlaying)

@@ -13,6 +13,8 @@ namespace Fourfall.Engine;
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    // The players that hold a loaded stream, and only those: a player joins when it loads one and leaves when it
+    // unloads it (a new clip, its disposal), so a long session of songs does not pile up streams here.
     private readonly List<RaylibAudioPlayer> m_Players = [];
     private readonly ConditionalWeakTable<AudioClip, NativeBytes> m_NativeCopies = new();
     private readonly ConditionalWeakTable<AudioClip, Decoded> m_Samples = new();
@@ -35,7 +37,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable { get; }
 
-    /// <summary>True while <see cref="PauseAll"/> holds the players (the window is minimised).</summary>
+    /// <summary>True while <see cref="PauseAll"/> holds the players (the window is minimised); a player started then stays held.</summary>
     public bool IsSuspended { get; private set; }
 
     public IAudioPlayer CreatePlayer()
@@ -45,9 +47,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return m_Silent.CreatePlayer();
         }
 
-        var player = new RaylibAudioPlayer(this);
-        m_Players.Add(player);
-        return player;
+        return new RaylibAudioPlayer(this);
     }
 
     public IAudioPlayer CreateVoice() => m_Output is null ? CreatePlayer() : new MixedVoicePlayer(this, m_Output);
@@ -86,7 +86,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         IsSuspended = true;
         foreach (var player in m_Players)
         {
-            player.Suspend();
+            player.FollowSuspension();
         }
     }
 
@@ -100,24 +100,30 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         IsSuspended = false;
         foreach (var player in m_Players)
         {
-            player.Unsuspend();
+            player.FollowSuspension();
         }
     }
 
     public void Dispose()
     {
-        foreach (var player in m_Players)
+        foreach (var player in m_Players.ToArray())
         {
             player.Unload();
         }
 
-        m_Players.Clear();
         m_Output?.Detach();
         if (IsAvailable)
         {
             Raylib.CloseAudioDevice();
         }
     }
+
+    /// <summary>How many players hold a loaded stream.</summary>
+    internal int LoadedPlayers => m_Players.Count;
+
+    internal void Loaded(RaylibAudioPlayer player) => m_Players.Add(player);
+
+    internal void Unloaded(RaylibAudioPlayer player) => m_Players.Remove(player);
 
     /// <summary>The device's block line, for the players' positions; null without a device.</summary>
     internal DeviceOutput? Output => m_Output;

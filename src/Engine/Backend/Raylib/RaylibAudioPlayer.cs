@@ -22,7 +22,6 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
     private bool m_Loaded;
     private bool m_Playing;
     private bool m_Paused;
-    private bool m_Suspended;
     private bool m_Finished;
     private float m_Volume = 1f;
     private float m_Pitch = 1f;
@@ -208,7 +207,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
 
     internal void Update()
     {
-        if (!m_Loaded || !m_Playing || m_Suspended)
+        if (!m_Loaded || !m_Playing || m_Device.IsSuspended)
         {
             return;
         }
@@ -235,26 +234,17 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
         return Math.Max(0.0, m_Anchor + (m_Pitch * frames / output.SampleRate));
     }
 
-    internal void Suspend()
+    /// <summary>The device has just been suspended (<see cref="RaylibAudioDevice.IsSuspended"/>) or resumed.</summary>
+    internal void FollowSuspension()
     {
         RestartLine();
-        if (m_Loaded && m_Playing && !m_Suspended)
-        {
-            Raylib.PauseMusicStream(m_Music);
-        }
-
-        m_Suspended = true;
-    }
-
-    internal void Unsuspend()
-    {
-        RestartLine();
-        m_Suspended = false;
-        if (m_Loaded && m_Playing)
+        if (m_Loaded)
         {
             ApplyHold();
         }
     }
+
+    public void Dispose() => Unload();
 
     internal void Unload()
     {
@@ -262,13 +252,14 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
         {
             Raylib.UnloadMusicStream(m_Music);
             m_Loaded = false;
+            m_Device.Unloaded(this);
         }
 
         m_Playing = false;
         m_Paused = false;
     }
 
-    private bool IsLineRunning() => m_Loaded && m_Playing && !m_Suspended && !m_Finished && m_Pitch >= HeldPitch;
+    private bool IsLineRunning() => m_Loaded && m_Playing && !m_Device.IsSuspended && !m_Finished && m_Pitch >= HeldPitch;
 
     /// <summary>The anchor holds for one steady run of sound: any start, stop, jump or change of rate needs a new one.</summary>
     private void RestartLine()
@@ -314,14 +305,15 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
         }
     }
 
+    /// <summary>Runs or holds the stream of a playing player: held while the device is suspended or the pitch is near zero.</summary>
     private void ApplyHold()
     {
-        if (!m_Playing || m_Suspended)
+        if (!m_Playing)
         {
             return;
         }
 
-        if (m_Pitch < HeldPitch)
+        if (m_Device.IsSuspended || m_Pitch < HeldPitch)
         {
             Raylib.PauseMusicStream(m_Music);
         }
@@ -357,6 +349,7 @@ public sealed class RaylibAudioPlayer : IAudioPlayer
         }
 
         m_Loaded = true;
+        m_Device.Loaded(this);
         m_Music.Looping = m_Loop;
         Raylib.SetMusicVolume(m_Music, m_Volume);
         Raylib.SetMusicPitch(m_Music, Math.Max(m_Pitch, HeldPitch));

@@ -34,6 +34,14 @@ public static class RaylibHost
             throw new InvalidOperationException("No window: there is no display to draw on (DISPLAY is not set).");
         }
 
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
+            && !XDisplayHold.Open())
+        {
+            // raylib would die of a segmentation fault on a display GLFW cannot open.
+            Log.Error($"RaylibHost.Run - Could not open the display {display}");
+            throw new InvalidOperationException($"No window: the display {display} cannot be opened (no X server there, or it refuses connections).");
+        }
+
         var strayShots = OpenWindowAwayFromWorkingDirectory(options);
         if (!Raylib.IsWindowReady())
         {

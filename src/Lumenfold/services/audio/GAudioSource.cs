@@ -62,5 +62,7 @@ public sealed class GAudioSource : Component
 
     public void Stop() => m_Player?.Stop();
 
+    protected override void OnDestroy() => m_Player?.Dispose();
+
     private void Apply() => Player.Volume = m_Mute ? 0f : m_Volume;
 }
