@@ -18,8 +18,8 @@ public sealed record AutoChartStyle(
 {
     public static AutoChartStyle For(Difficulty difficulty) => difficulty switch
     {
-        Difficulty.Easy => new(difficulty, 2200, MetricLevel.Beat, 2.0, 1.0, ChartRules.MinMomentGapMs(difficulty), 800, 0),
-        Difficulty.Normal => new(difficulty, 1800, MetricLevel.OffBeat, 1.7, 0.5, 200, 550, 0.12),
+        Difficulty.Easy => new(difficulty, 2200, MetricLevel.Beat, 2.0, 1.0, ChartRules.MinMomentGapMs(difficulty), 800, 0) { FillAfterBeats = 4 },
+        Difficulty.Normal => new(difficulty, 1800, MetricLevel.OffBeat, 1.7, 0.5, 200, 550, 0.12) { FillAfterBeats = 2 },
         _ => new(difficulty, 1400, MetricLevel.Other, 0.75, 0.17, 110, 700, 0.2) { GridConfirmMs = 3 },
     };
 
@@ -28,6 +28,20 @@ public sealed record AutoChartStyle(
     /// where its attack alone cannot (not clear, or too weak for its pitch); 0 takes clear, strong onsets only.
     /// </summary>
     public double GridConfirmMs { get; init; }
+
+    /// <summary>
+    /// A stretch longer than this many beats without a press, where the song has clear onsets of at least
+    /// <see cref="FillMinStrength"/> at this difficulty's metric levels, is filled with the strongest of them until
+    /// no stretch that long is left (0: never). Quiet passages and songs whose beats are soft would otherwise leave
+    /// a chart with nothing to play for half a minute while the music goes on.
+    /// </summary>
+    public double FillAfterBeats { get; init; }
+
+    /// <summary>
+    /// The least strength of an onset that fills a long stretch: below the style's own floor, but clear and strong
+    /// enough to be placed to the millisecond (the dark-onset floor still applies).
+    /// </summary>
+    public const double FillMinStrength = 1.25;
 
     /// <summary>
     /// The least strength a relaxed style goes down to. Hard alone takes weaker onsets, among the many clear ones of

@@ -109,6 +109,7 @@ public sealed class AutoCharter
     {
         int first = m_Style.TrackDurationMs + LeadInMs;
         var candidates = new List<Pick>();
+        var fills = new List<Pick>();
         var onsets = m_Song.Onsets;
         for (int i = 0; i < onsets.Count; i++)
         {
@@ -118,8 +119,9 @@ public sealed class AutoCharter
             {
                 continue;
             }
-            bool placed = onset.Clear && onset.Strength >= LeastStrength(onset);
-            if (!placed && !IsOnGrid(onset))
+            bool placed = onset.Clear && onset.Strength >= LeastStrength(onset, m_Style.MinStrength);
+            bool fill = !placed && m_Style.FillAfterBeats > 0 && onset.Clear && onset.Strength >= LeastStrength(onset, AutoChartStyle.FillMinStrength);
+            if (!placed && !fill && !IsOnGrid(onset))
             {
                 continue;
             }
@@ -128,25 +130,67 @@ public sealed class AutoCharter
             {
                 continue;
             }
-            candidates.Add(new Pick(onset, ms, level, level == MetricLevel.Beat && m_Song.Beats.IsStrongBeat(beat)));
+            (fill ? fills : candidates).Add(new Pick(onset, ms, level, level == MetricLevel.Beat && m_Song.Beats.IsStrongBeat(beat)));
         }
         var chosen = new SortedSet<int>();
         var byMs = new Dictionary<int, Pick>();
-        foreach (var c in candidates.OrderBy(c => c.Level).ThenBy(c => c.StrongBeat ? 0 : 1).ThenByDescending(c => c.Onset.Strength))
+        foreach (var c in Ranked(candidates))
         {
-            if (byMs.ContainsKey(c.Ms))
-            {
-                continue;
-            }
-            var below = chosen.GetViewBetween(c.Ms - m_MomentGap + 1, c.Ms + m_MomentGap - 1);
-            if (below.Count == 0)
+            if (!byMs.ContainsKey(c.Ms) && IsClear(chosen, c.Ms, m_MomentGap))
             {
                 chosen.Add(c.Ms);
                 byMs[c.Ms] = c;
             }
         }
+        Fill(chosen, byMs, fills, first);
         return chosen.Select(ms => byMs[ms]).ToList();
     }
+
+    /// <summary>
+    /// Splits every stretch longer than the style's <see cref="AutoChartStyle.FillAfterBeats"/> without a press with
+    /// the weaker clear onsets: from the stretch's start, the best ranked one within that many beats (the latest of
+    /// equals, so the fewest are added), and so on to its end. Where none is in reach, the search moves on a stretch
+    /// at a time: a passage with nothing to press stays empty.
+    /// </summary>
+    private void Fill(SortedSet<int> chosen, Dictionary<int, Pick> byMs, List<Pick> fills, int first)
+    {
+        int longest = (int)Math.Round(m_Style.FillAfterBeats * m_Song.Beats.BeatSeconds * 1000);
+        if (longest <= 0 || fills.Count == 0)
+        {
+            return;
+        }
+        var pool = fills.Where(f => !byMs.ContainsKey(f.Ms)).OrderBy(f => f.Ms).ToList();
+        int previous = first;
+        foreach (int next in chosen.Append(m_Chart.EndFrame).ToList())
+        {
+            int reachFrom = previous + m_MomentGap;
+            int reachTo = previous + longest;
+            while (next - previous > longest && reachFrom <= next - m_MomentGap)
+            {
+                var best = pool.Where(f => f.Ms >= reachFrom && f.Ms <= Math.Min(reachTo, next - m_MomentGap))
+                    .OrderBy(f => f.Level).ThenBy(f => f.StrongBeat ? 0 : 1).ThenByDescending(f => f.Onset.Strength).ThenByDescending(f => f.Ms)
+                    .FirstOrDefault();
+                if (best is null)
+                {
+                    reachFrom = reachTo + 1;
+                    reachTo += longest;
+                    continue;
+                }
+                chosen.Add(best.Ms);
+                byMs[best.Ms] = best;
+                previous = best.Ms;
+                reachFrom = previous + m_MomentGap;
+                reachTo = previous + longest;
+            }
+            previous = Math.Max(previous, next);
+        }
+    }
+
+    /// <summary>Onsets by how a difficulty prefers them: coarser metric level, then a strong beat, then strength.</summary>
+    private static IEnumerable<Pick> Ranked(List<Pick> picks) =>
+        picks.OrderBy(c => c.Level).ThenBy(c => c.StrongBeat ? 0 : 1).ThenByDescending(c => c.Onset.Strength);
+
+    private static bool IsClear(SortedSet<int> chosen, int ms, int gap) => chosen.GetViewBetween(ms - gap + 1, ms + gap - 1).Count == 0;
 
     /// <summary>Whether the onset at <paramref name="index"/> follows a stronger one within <see cref="AfterglowSeconds"/>.</summary>
     private bool IsAfterglow(int index)
@@ -171,9 +215,9 @@ public sealed class AutoCharter
         m_Style.GridConfirmMs > 0 && onset.Strength >= GridConfirmedStrength
         && m_Song.Beats.FromGrid(onset.Seconds) * 1000 <= m_Style.GridConfirmMs;
 
-    /// <summary>The strength an onset needs to be charted at this difficulty: the style's, or more for a dark sound.</summary>
-    private double LeastStrength(Onset onset) =>
-        Math.Max(m_Style.MinStrength, BrightMinStrength + (DarkStrengthSlope * Math.Max(0, BrightPitch - onset.Pitch)));
+    /// <summary>The strength an onset needs to be charted with the floor <paramref name="styleFloor"/>: that, or more for a dark sound.</summary>
+    private static double LeastStrength(Onset onset, double styleFloor) =>
+        Math.Max(styleFloor, BrightMinStrength + (DarkStrengthSlope * Math.Max(0, BrightPitch - onset.Pitch)));
 
     /// <summary>Each pick's pitch as a share of the picks below it, so the four tracks are used about evenly.</summary>
     private static double[] Ranks(List<Pick> picks)

@@ -24,8 +24,14 @@ public sealed class SongAnalysis
         cancel.ThrowIfCancellationRequested();
         double period = TempoEstimator.PeriodFrames(bands.Novelty, bands.FrameSeconds);
         var beats = new BeatGrid(BeatTracker.Track(bands.Novelty, period).Select(f => bands.TimeOf(f)).ToList());
+        return From(onsets, beats, audio.Seconds);
+    }
+
+    /// <summary>The analysis of a song whose onsets and tracked beats are known; tests build their songs this way.</summary>
+    internal static SongAnalysis From(IReadOnlyList<Onset> onsets, BeatGrid beats, double seconds)
+    {
         beats.FindBars(onsets);
         beats.Align(onsets);
-        return new SongAnalysis(onsets, beats, audio.Seconds);
+        return new SongAnalysis(onsets, beats, seconds);
     }
 }
