@@ -61,6 +61,8 @@ public sealed partial class Menu
         MenuLook.TermButton(importBar, "AddSong", "Mine_Add", Vector2.Zero, 560f, Color.FromHex("#2A7A8C"), OpenImportPath);
         Store.Back = back.GameObject;
         back.GameObject.SetActive(false);
+        SongTableStore store = Store;
+        Tabs.Switched += index => store.ShowTab(TabList[index].ListSongList.Contains(store));
     }
 
     private T AddTab<T>(GameObject listArea, string term, Func<List<SongListData>>? rows) where T : SongTable, new()

@@ -11,8 +11,17 @@ public sealed class SongTableStore : SongTable
     private List<PackageData> m_HeaderDataList = [];
     private List<List<SongListData>> m_ContentDataList = [];
 
-    /// <summary>The back button shown while a package is open.</summary>
+    private bool m_TabShown;
+
+    /// <summary>The back button, shown while a package is open and the store's tab is the one shown.</summary>
     public GameObject? Back { get; set; }
+
+    /// <summary>Tells the store whether its tab is the one shown: the back button belongs to it alone.</summary>
+    public void ShowTab(bool shown)
+    {
+        m_TabShown = shown;
+        ShowBack();
+    }
 
     /// <summary>The package whose songs are shown, or -1 for the package list.</summary>
     public int Current { get; private set; } = -1;
@@ -45,9 +54,11 @@ public sealed class SongTableStore : SongTable
 
     protected override List<SongListData> GetData()
     {
-        Back?.SetActive(Current >= 0);
+        ShowBack();
         return Current < 0 ? [.. m_HeaderDataList] : [.. m_ContentDataList[Current]];
     }
+
+    private void ShowBack() => MenuLook.Show(Back, m_TabShown && Current >= 0);
 
     protected override void OnPackageClicked(SongPackageCellView cell)
     {

@@ -223,6 +223,32 @@ public sealed class MenuFlowTests
         Assert.Equal(Path.GetFileName(song.ChartPath(Fourfall.Charting.Difficulty.Normal)), game!.GetDataName());
     }
 
+    [Fact]
+    public void The_stores_back_button_shows_only_on_the_store_tab_while_a_package_is_open()
+    {
+        using var world = new MenuWorld();
+        Menu menu = world.Menu;
+        SongTableStore store = menu.Store!;
+        int storeTab = menu.TabList.FindIndex(t => t.ListSongList.Contains(store));
+        menu.Tabs!.Select(storeTab);
+        world.Steps(2);
+        Assert.False(store.Back!.ActiveSelf);
+
+        Assert.IsType<SongPackageCellView>(store.Scroller!.CellAt(0)).OnToggle();
+        world.Steps(2);
+        Assert.True(store.Back.ActiveSelf);
+
+        // On another tab the store's button has nothing to go back from; it comes back with the store.
+        menu.Tabs.Select(menu.TabList.FindIndex(t => t.ListSongList.Contains(menu.Mine)));
+        world.Steps(2);
+        Assert.False(store.Back.ActiveSelf);
+        menu.Tabs.Select(storeTab);
+        world.Steps(2);
+        Assert.True(store.Back.ActiveSelf);
+        store.OnBack();
+        Assert.False(store.Back.ActiveSelf);
+    }
+
     private static SongCellView Cell(SongTable table, int row) => Assert.IsType<SongCellView>(table.Scroller!.CellAt(row));
 
     private static int LitStars(SongCellView cell) => cell.ImageStars.Count(star => star.Color == NeonPalette.StarLit);

@@ -30,6 +30,26 @@ public sealed class GScrollKeysTests
         public ScrollCell? GetCellView(ScrollList list, int dataIndex) => list.GetCellView(s_Row);
     }
 
+    private sealed class ChoiceScreen : ScriptState
+    {
+        public List<Toggle> Choices { get; } = [];
+
+        public override void Initialize()
+        {
+            base.Initialize();
+            var group = GameObject.AddComponent<ToggleGroup>();
+            group.AllowSwitchOff = true;
+            foreach (var name in new[] { "English", "Japanese", "Vietnamese" })
+            {
+                var toggle = new GameObject(name, GameObject).AddComponent<Toggle>();
+                toggle.Group = group;
+                Choices.Add(toggle);
+            }
+        }
+
+        public string? On => Choices.Find(t => t.IsOn)?.GameObject.Name;
+    }
+
     private readonly FlowWorld m_World;
 
     public GScrollKeysTests()
@@ -37,6 +57,7 @@ public sealed class GScrollKeysTests
         m_World = new FlowWorld { AddServices = s => s.AddComponent<GScrollKeys>() };
         m_World.AddState<ListScreen>("Home");
         m_World.AddState<ListScreen>("Dialog");
+        m_World.AddState<ChoiceScreen>("Chooser");
         m_World.Launch();
     }
 
@@ -88,5 +109,23 @@ public sealed class GScrollKeysTests
         layer.SetActive(false);
         Tap(Key.PageDown);
         Assert.Equal(600f, HomeList.ScrollPosition);
+    }
+
+    [Fact]
+    public void Over_a_chooser_with_no_list_up_and_down_move_the_choice_and_stop_at_the_ends()
+    {
+        m_World.Await(GFlow.OpenPopup("Chooser"));
+        var chooser = m_World.State<ChoiceScreen>("Chooser");
+        Assert.Null(chooser.On);
+
+        Tap(Key.Down);
+        Assert.Equal("English", chooser.On);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.Equal("Vietnamese", chooser.On);
+        Tap(Key.Up);
+        Assert.Equal("Japanese", chooser.On);
+        Assert.Equal(0f, HomeList.ScrollPosition);
     }
 }
