@@ -90,7 +90,7 @@ public sealed class TestSong
         }
     }
 
-    private static void Hat(float[] l, float[] r, double at, Random rng)
+    internal static void Hat(float[] l, float[] r, double at, Random rng)
     {
         int start = (int)(at * Rate);
         double last = 0;
@@ -118,7 +118,7 @@ public sealed class TestSong
         }
     }
 
-    private static void Tone(float[] l, float[] r, double at, double length, double hz)
+    internal static void Tone(float[] l, float[] r, double at, double length, double hz)
     {
         int start = (int)(at * Rate);
         int count = (int)(length * Rate);
