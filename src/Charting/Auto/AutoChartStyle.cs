@@ -6,7 +6,7 @@ namespace Fourfall.Charting;
 /// the tracked tempo, never below the milliseconds of <see cref="ChartRules"/>; <see cref="MinStrength"/> keeps
 /// charts to onsets that stand well clear of their neighbourhood, which are the ones placed precisely.
 /// Hard keeps 90 ms between presses: our authored Hard charts run as fast as a sixteenth at 176 BPM (85 ms), and
-/// music plays its quick pickups and triplet sixteenths (96 ms at 104 BPM) faster than the 110 ms Hard once kept.
+/// quick pickups and triplet sixteenths come as close as that in music (96 ms at 104 BPM).
 /// </summary>
 public sealed record AutoChartStyle(
     Difficulty Difficulty,
