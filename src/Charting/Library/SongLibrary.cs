@@ -6,9 +6,10 @@ namespace Fourfall.Charting;
 /// <summary>
 /// The player's own songs, each charted at import into a folder of its own under <see cref="Root"/>
 /// (<c>$XDG_DATA_HOME/fourfall/library</c>): the audio, three charts and a <c>song.json</c>. A song's folder is
-/// named after the audio's SHA-256, so importing the same audio twice (under any name) finds the first. An import
-/// is built in a hidden folder beside the songs and moved into place whole, so a refused, failed or cancelled import
-/// leaves the library as it was. Imports may run on any thread; listing is safe meanwhile.
+/// named after the audio's SHA-256, so importing the same audio twice (under any name) finds the first; a folder
+/// the library cannot read counts as no song, and importing that audio again replaces it. An import is built in a
+/// hidden folder beside the songs and moved into place whole (<see cref="FolderSwap"/>), so a refused, failed,
+/// cancelled or killed import leaves the library as it was. Imports may run on any thread; listing is safe meanwhile.
 /// </summary>
 public sealed class SongLibrary
 {
@@ -99,16 +100,26 @@ public sealed class SongLibrary
             File.WriteAllText(Path.Combine(incoming, ManifestName), manifest.ToJson());
             cancel.ThrowIfCancellationRequested();
             string target = Path.Combine(Root, id);
+            bool replacing = Directory.Exists(target);
             try
             {
-                Directory.Move(incoming, target);
+                if (replacing)
+                {
+                    // A folder the library cannot read (a broken song.json, a file gone) would keep the song out
+                    // for good; the new folder takes its place whole and the old one goes with the incoming name.
+                    FolderSwap.Exchange(incoming, target);
+                }
+                else
+                {
+                    Directory.Move(incoming, target);
+                }
             }
             catch (IOException) when (Find(id) is { } raced)
             {
                 // The same audio was imported meanwhile (another window, another drop): keep the first.
                 return new ImportResult(raced, AlreadyInLibrary: true);
             }
-            Log.Info($"SongLibrary.Import - {title} ({id}) from {Path.GetFileName(path)}");
+            Log.Info($"SongLibrary.Import - {title} ({id}) from {Path.GetFileName(path)}{(replacing ? ", in place of a folder that could not be read" : "")}");
             progress?.Report(new ImportProgress("done", 1));
             return new ImportResult(Read(target) ?? throw new IOException("the imported song cannot be read back from " + target), false);
         }
