@@ -54,11 +54,11 @@ public sealed class BrokenSongReimportTests : IDisposable
     }
 
     [Theory]
-    [InlineData("reading")]
-    [InlineData("decoding")]
-    [InlineData("finding onsets and beats")]
-    [InlineData("writing")]
-    public void An_import_cancelled_at_any_step_leaves_the_old_folder_as_it_was(string step)
+    [InlineData(ImportStep.Reading)]
+    [InlineData(ImportStep.Decoding)]
+    [InlineData(ImportStep.Charting)]
+    [InlineData(ImportStep.Writing)]
+    public void An_import_cancelled_at_any_step_leaves_the_old_folder_as_it_was(ImportStep step)
     {
         var library = new SongLibrary(Root);
         var folder = library.Import(m_Wav).Song.Folder;
@@ -108,7 +108,7 @@ public sealed class BrokenSongReimportTests : IDisposable
     private static Dictionary<string, string> Snapshot(string folder) =>
         Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))));
 
-    private sealed class StopAt(string step, CancellationTokenSource cancel) : IProgress<ImportProgress>
+    private sealed class StopAt(ImportStep step, CancellationTokenSource cancel) : IProgress<ImportProgress>
     {
         public bool Reached { get; private set; }
 

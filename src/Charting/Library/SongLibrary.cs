@@ -71,24 +71,24 @@ public sealed class SongLibrary
     /// </summary>
     public ImportResult Import(string path, IProgress<ImportProgress>? progress = null, CancellationToken cancel = default)
     {
-        progress?.Report(new ImportProgress("reading", 0));
+        progress?.Report(new ImportProgress(ImportStep.Reading, 0));
         byte[] bytes = AudioDecoder.ReadFile(path);
         string sha = Convert.ToHexStringLower(SHA256.HashData(bytes));
         string id = sha[..16];
         if (Find(id) is { } existing)
         {
-            progress?.Report(new ImportProgress("already in the library", 1));
+            progress?.Report(new ImportProgress(ImportStep.AlreadyInLibrary, 1));
             return new ImportResult(existing, AlreadyInLibrary: true);
         }
         cancel.ThrowIfCancellationRequested();
-        progress?.Report(new ImportProgress("decoding", 0.1));
+        progress?.Report(new ImportProgress(ImportStep.Decoding, 0.1));
         DecodedAudio audio = AudioDecoder.Decode(bytes);
         cancel.ThrowIfCancellationRequested();
         string title = audio.Title ?? TitleFromName(path);
-        progress?.Report(new ImportProgress("finding onsets and beats", 0.4));
+        progress?.Report(new ImportProgress(ImportStep.Charting, 0.4));
         AutoChartSet set = AutoChart.Make(audio, title, cancel);
         cancel.ThrowIfCancellationRequested();
-        progress?.Report(new ImportProgress("writing", 0.9));
+        progress?.Report(new ImportProgress(ImportStep.Writing, 0.9));
 
         Directory.CreateDirectory(Root);
         string incoming = Path.Combine(Root, IncomingPrefix + Guid.NewGuid().ToString("N"));
@@ -120,7 +120,7 @@ public sealed class SongLibrary
                 return new ImportResult(raced, AlreadyInLibrary: true);
             }
             Log.Info($"SongLibrary.Import - {title} ({id}) from {Path.GetFileName(path)}{(replacing ? ", in place of a folder that could not be read" : "")}");
-            progress?.Report(new ImportProgress("done", 1));
+            progress?.Report(new ImportProgress(ImportStep.Done, 1));
             return new ImportResult(Read(target) ?? throw new IOException("the imported song cannot be read back from " + target), false);
         }
         finally
