@@ -19,6 +19,12 @@ public sealed class GameScreenLook : Component
     /// <summary>Width of the HP bar at the top left, in canvas units.</summary>
     public const float HpBarWidth = 300f;
 
+    /// <summary>
+    /// Width of the song's time bar, centred at the top: its ends stay 130 units from the screen's sides, clear of
+    /// the testers' frame-rate readout in the top left corner (four digits are about 100 units wide).
+    /// </summary>
+    public const float TimeBarWidth = 820f;
+
     /// <summary>Size and spacing of the star slots in the top row, centred on the canvas.</summary>
     public const float StarSize = 56f;
     public const float StarStep = 64f;
@@ -225,7 +231,7 @@ public sealed class GameScreenLook : Component
         var hud = UiBuild.CanvasObject("HUD Canvas", scene.Root, SortingLayers.Ui, 0);
         Hud = hud;
 
-        var timeBack = UiBuild.Rect(hud, "Time Bar", s_Top, new Vector2(1000f, 12f), new Vector2(0f, 24f), s_Top);
+        var timeBack = UiBuild.Rect(hud, "Time Bar", s_Top, new Vector2(TimeBarWidth, 12f), new Vector2(0f, 24f), s_Top);
         UiBuild.Image(timeBack.GameObject, NeonArt.Panel, NeonPalette.StarOff, type: ImageType.Sliced);
         var timeFill = UiBuild.Rect(timeBack.GameObject, "Fill", Vector2.Zero, Vector2.Zero).Stretch();
         var timeImage = UiBuild.Image(timeFill.GameObject, null, NeonPalette.Progress, type: ImageType.Filled);
