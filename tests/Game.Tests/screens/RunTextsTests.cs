@@ -35,7 +35,7 @@ public sealed class RunTextsTests
     [Theory]
     [InlineData("English", "TIMING", "3 hits   mean +12.0 ms   spread 4.0 ms", "Use +12 ms as offset", "early  -20 ms", "No hits")]
     [InlineData("Japanese", "タイミング", "ヒット 3   平均 +12.0 ms   ばらつき 4.0 ms", "+12 ms をオフセットに", "早い  -20 ms", "ヒットなし")]
-    [InlineData("Vietnamese", "ĐỘ CHÍNH XÁC", "3 lần bấm   trung bình +12.0 ms   độ lệch 4.0 ms", "Dùng +12 ms làm độ lệch âm thanh", "sớm  -20 ms", "Không có lần bấm nào")]
+    [InlineData("Vietnamese", "ĐỘ CHÍNH XÁC", "3 lần bấm   trung bình +12.0 ms   độ lệch 4.0 ms", "Dùng +12 ms làm độ lệch", "sớm  -20 ms", "Không có lần bấm nào")]
     public void The_timing_panel_speaks_the_chosen_language_and_fits(string language, string caption, string figures, string apply, string early, string noHits)
     {
         using var world = new RoadWorld();
@@ -137,13 +137,13 @@ public sealed class RunTextsTests
                 continue;
             }
 
-            var box = UiLayout.FrameOf(label.GameObject).LocalRect;
-            var lines = label.Text.Split('\n');
-            var widest = lines.Max(line => TextWrap.Width(line, label.FontSize, label.Bold));
-            if (widest > box.Width + 0.5f || (lines.Length > 1 && lines.Length * label.FontSize * TextWrap.LineHeight > box.Height + 0.5f)
-                || (label.Text.EndsWith('…') && !whole.EndsWith('…')))
+            if (TextFitCheck.Overflow(bound.Term, label) is { } misfit)
             {
-                misfits.Add($"{bound.Term} \"{label.Text}\" at {label.FontSize}: {widest:0} of {box.Width:0} wide, {lines.Length} lines in {box.Height:0}");
+                misfits.Add(misfit);
+            }
+            else if (label.Text.EndsWith('…') && !whole.EndsWith('…'))
+            {
+                misfits.Add($"{bound.Term} \"{whole}\" is cut to \"{label.Text}\"");
             }
         }
 

@@ -65,6 +65,8 @@ public sealed class TimingPanel : Component
         panel.ApplyButton.GameObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(560f, 90f);
         panel.ApplyLabel = panel.ApplyButton.GameObject.GetComponentInChildren<TextLabel>();
         panel.ApplyLabel!.FontSize = 40f;
+        // The label's box inside the lower button, so a long translation is fitted to what the button shows.
+        panel.ApplyLabel.GameObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(520f, 70f);
         panel.Answer = ScreenBuild.Text(root, "Applied", "", 30f, NeonPalette.Text, new Vector2(Width, 80f), new Vector2(0f, 160f));
         return panel;
     }
