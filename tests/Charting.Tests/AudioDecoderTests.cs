@@ -96,10 +96,21 @@ public class AudioDecoderTests
     }
 
     [Fact]
-    public void A_missing_file_is_refused()
+    public void A_missing_file_and_a_folder_are_refused_for_what_they_are()
     {
-        var refused = Assert.Throws<AudioFileException>(() => AudioDecoder.Decode(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + ".mp3")));
-        Assert.Contains("no such file", refused.Message, StringComparison.Ordinal);
+        var missing = Assert.Throws<AudioFileException>(() => AudioDecoder.Decode(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + ".mp3")));
+        Assert.Contains("no such file", missing.Message, StringComparison.Ordinal);
+
+        string dir = AudioFiles.TempFolder();
+        try
+        {
+            var folder = Assert.Throws<AudioFileException>(() => AudioDecoder.Decode(dir));
+            Assert.Contains("is a folder", folder.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static string Encoded(string dir, AudioFormat format)

@@ -15,6 +15,10 @@ public static class AudioDecoder
         try
         {
             var info = new FileInfo(path);
+            if (Directory.Exists(path))
+            {
+                throw new AudioFileException("it is a folder, not an audio file");
+            }
             if (!info.Exists)
             {
                 throw new AudioFileException("there is no such file");
