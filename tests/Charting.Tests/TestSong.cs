@@ -77,7 +77,7 @@ public sealed class TestSong
     /// <summary>The last 10 ms of a sound fade to nothing: a sound cut off mid-swing clicks, and a click is an onset.</summary>
     private static double Fade(int i, int count) => Math.Min(1, (count - i) / (0.01 * Rate));
 
-    private static void Kick(float[] l, float[] r, double at)
+    internal static void Kick(float[] l, float[] r, double at)
     {
         int start = (int)(at * Rate);
         for (int i = 0; i < Rate / 2 && start + i < l.Length; i++)
@@ -90,7 +90,7 @@ public sealed class TestSong
         }
     }
 
-    private static void Hat(float[] l, float[] r, double at, Random rng)
+    internal static void Hat(float[] l, float[] r, double at, Random rng)
     {
         int start = (int)(at * Rate);
         double last = 0;
@@ -105,7 +105,7 @@ public sealed class TestSong
         }
     }
 
-    private static void Pluck(float[] l, float[] r, double at, double hz, double gain)
+    internal static void Pluck(float[] l, float[] r, double at, double hz, double gain)
     {
         int start = (int)(at * Rate);
         for (int i = 0; i < Rate * 2 / 3 && start + i < l.Length; i++)
@@ -118,7 +118,7 @@ public sealed class TestSong
         }
     }
 
-    private static void Tone(float[] l, float[] r, double at, double length, double hz)
+    internal static void Tone(float[] l, float[] r, double at, double length, double hz)
     {
         int start = (int)(at * Rate);
         int count = (int)(length * Rate);

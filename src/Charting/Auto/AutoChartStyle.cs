@@ -5,6 +5,8 @@ namespace Fourfall.Charting;
 /// off-beats and twins on accents, Hard takes sixteenths and any other onset for denser runs. Gaps are in beats of
 /// the tracked tempo, never below the milliseconds of <see cref="ChartRules"/>; <see cref="MinStrength"/> keeps
 /// charts to onsets that stand well clear of their neighbourhood, which are the ones placed precisely.
+/// Hard keeps 90 ms between presses: our authored Hard charts run as fast as a sixteenth at 176 BPM (85 ms), and
+/// quick pickups and triplet sixteenths come as close as that in music (96 ms at 104 BPM).
 /// </summary>
 public sealed record AutoChartStyle(
     Difficulty Difficulty,
@@ -20,7 +22,7 @@ public sealed record AutoChartStyle(
     {
         Difficulty.Easy => new(difficulty, 2200, MetricLevel.Beat, 2.0, 1.0, ChartRules.MinMomentGapMs(difficulty), 800, 0) { FillAfterBeats = 4 },
         Difficulty.Normal => new(difficulty, 1800, MetricLevel.OffBeat, 1.7, 0.5, 200, 550, 0.12) { FillAfterBeats = 2 },
-        _ => new(difficulty, 1400, MetricLevel.Other, 0.75, 0.17, 110, 700, 0.2) { GridConfirmMs = 3 },
+        _ => new(difficulty, 1400, MetricLevel.Other, 0.75, 0.17, 90, 700, 0.2) { GridConfirmMs = 3 },
     };
 
     /// <summary>
