@@ -3,8 +3,8 @@ namespace Fourfall.Charting.Tests;
 public class TempoRelativesTests
 {
     [Theory]
-    // A soft tresillo: notes on the 1st, 7th and 11th sixteenth of every bar (3+3+2 eighths), as much a pulse of
-    // one and a half beats as of the beat.
+    // A soft tresillo turned round: notes on the 1st, 7th and 11th sixteenth of every bar (eighths 3+2+3), as much
+    // a pulse of one and a half beats as of the beat.
     [InlineData(160, new[] { 0, 6, 10 }, 0.1)]
     // A figure of three sixteenths running over four beats (0, 3, 6, 9, 12, then 14), louder than the drums: a pulse
     // of three quarters of a beat.
