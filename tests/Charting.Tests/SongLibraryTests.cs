@@ -25,7 +25,7 @@ public sealed class SongLibraryTests : IDisposable
         ImportResult result = await library.ImportAsync(m_Wav, new Recorder(steps));
 
         Assert.False(result.AlreadyInLibrary);
-        Assert.Equal(["reading", "decoding", "finding onsets and beats", "writing", "done"], steps.Select(s => s.Step));
+        Assert.Equal([ImportStep.Reading, ImportStep.Decoding, ImportStep.Charting, ImportStep.Writing, ImportStep.Done], steps.Select(s => s.Step));
         Assert.Equal(steps.Select(s => s.Fraction).Order(), steps.Select(s => s.Fraction));
         var song = Assert.Single(library.Songs());
         Assert.Equal("my first song", song.Title);
@@ -59,7 +59,7 @@ public sealed class SongLibraryTests : IDisposable
         using var cancel = new CancellationTokenSource();
         var stopAtCharting = new Recorder([], p =>
         {
-            if (p.Step == "finding onsets and beats")
+            if (p.Step == ImportStep.Charting)
             {
                 cancel.Cancel();
             }

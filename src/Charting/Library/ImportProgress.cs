@@ -1,4 +1,4 @@
 namespace Fourfall.Charting;
 
-/// <summary>How far an import is: the step it is on, in words, and the share of the whole done (0 to 1).</summary>
-public sealed record ImportProgress(string Step, double Fraction);
+/// <summary>How far an import is: the step it is on and the share of the whole done (0 to 1).</summary>
+public sealed record ImportProgress(ImportStep Step, double Fraction);

@@ -6,9 +6,10 @@ namespace Fourfall.Charting;
 /// <summary>
 /// The player's own songs, each charted at import into a folder of its own under <see cref="Root"/>
 /// (<c>$XDG_DATA_HOME/fourfall/library</c>): the audio, three charts and a <c>song.json</c>. A song's folder is
-/// named after the audio's SHA-256, so importing the same audio twice (under any name) finds the first. An import
-/// is built in a hidden folder beside the songs and moved into place whole, so a refused, failed or cancelled import
-/// leaves the library as it was. Imports may run on any thread; listing is safe meanwhile.
+/// named after the audio's SHA-256, so importing the same audio twice (under any name) finds the first; a folder
+/// the library cannot read counts as no song, and importing that audio again replaces it. An import is built in a
+/// hidden folder beside the songs and moved into place whole (<see cref="FolderSwap"/>), so a refused, failed,
+/// cancelled or killed import leaves the library as it was. Imports may run on any thread; listing is safe meanwhile.
 /// </summary>
 public sealed class SongLibrary
 {
@@ -70,24 +71,24 @@ public sealed class SongLibrary
     /// </summary>
     public ImportResult Import(string path, IProgress<ImportProgress>? progress = null, CancellationToken cancel = default)
     {
-        progress?.Report(new ImportProgress("reading", 0));
+        progress?.Report(new ImportProgress(ImportStep.Reading, 0));
         byte[] bytes = AudioDecoder.ReadFile(path);
         string sha = Convert.ToHexStringLower(SHA256.HashData(bytes));
         string id = sha[..16];
         if (Find(id) is { } existing)
         {
-            progress?.Report(new ImportProgress("already in the library", 1));
+            progress?.Report(new ImportProgress(ImportStep.AlreadyInLibrary, 1));
             return new ImportResult(existing, AlreadyInLibrary: true);
         }
         cancel.ThrowIfCancellationRequested();
-        progress?.Report(new ImportProgress("decoding", 0.1));
+        progress?.Report(new ImportProgress(ImportStep.Decoding, 0.1));
         DecodedAudio audio = AudioDecoder.Decode(bytes);
         cancel.ThrowIfCancellationRequested();
         string title = audio.Title ?? TitleFromName(path);
-        progress?.Report(new ImportProgress("finding onsets and beats", 0.4));
+        progress?.Report(new ImportProgress(ImportStep.Charting, 0.4));
         AutoChartSet set = AutoChart.Make(audio, title, cancel);
         cancel.ThrowIfCancellationRequested();
-        progress?.Report(new ImportProgress("writing", 0.9));
+        progress?.Report(new ImportProgress(ImportStep.Writing, 0.9));
 
         Directory.CreateDirectory(Root);
         string incoming = Path.Combine(Root, IncomingPrefix + Guid.NewGuid().ToString("N"));
@@ -99,17 +100,27 @@ public sealed class SongLibrary
             File.WriteAllText(Path.Combine(incoming, ManifestName), manifest.ToJson());
             cancel.ThrowIfCancellationRequested();
             string target = Path.Combine(Root, id);
+            bool replacing = Directory.Exists(target);
             try
             {
-                Directory.Move(incoming, target);
+                if (replacing)
+                {
+                    // A folder the library cannot read (a broken song.json, a file gone) would keep the song out
+                    // for good; the new folder takes its place whole and the old one goes with the incoming name.
+                    FolderSwap.Exchange(incoming, target);
+                }
+                else
+                {
+                    Directory.Move(incoming, target);
+                }
             }
             catch (IOException) when (Find(id) is { } raced)
             {
                 // The same audio was imported meanwhile (another window, another drop): keep the first.
                 return new ImportResult(raced, AlreadyInLibrary: true);
             }
-            Log.Info($"SongLibrary.Import - {title} ({id}) from {Path.GetFileName(path)}");
-            progress?.Report(new ImportProgress("done", 1));
+            Log.Info($"SongLibrary.Import - {title} ({id}) from {Path.GetFileName(path)}{(replacing ? ", in place of a folder that could not be read" : "")}");
+            progress?.Report(new ImportProgress(ImportStep.Done, 1));
             return new ImportResult(Read(target) ?? throw new IOException("the imported song cannot be read back from " + target), false);
         }
         finally

@@ -42,7 +42,7 @@ public static class ImportCommand
         foreach (string file in files)
         {
             // Reported on this thread as it happens, not posted to a context: the command prints in order.
-            var progress = new InlineProgress(p => output.WriteLine(string.Create(inv, $"{file}: {p.Step} ({p.Fraction * 100:F0}%)")));
+            var progress = new InlineProgress(p => output.WriteLine(string.Create(inv, $"{file}: {Words(p.Step)} ({p.Fraction * 100:F0}%)")));
             try
             {
                 ImportResult result = library.Import(file, progress);
@@ -64,6 +64,17 @@ public static class ImportCommand
         }
         return allIn ? 0 : 1;
     }
+
+    // The terminal speaks English whatever language the game is set to, like the rest of the command line.
+    private static string Words(ImportStep step) => step switch
+    {
+        ImportStep.Reading => "reading",
+        ImportStep.AlreadyInLibrary => "already in the library",
+        ImportStep.Decoding => "decoding",
+        ImportStep.Charting => "finding onsets and beats",
+        ImportStep.Writing => "writing",
+        _ => "done",
+    };
 
     private sealed class InlineProgress(Action<ImportProgress> report) : IProgress<ImportProgress>
     {

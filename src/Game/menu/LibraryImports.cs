@@ -1,3 +1,4 @@
+using System.Globalization;
 using Fourfall.Charting;
 using Fourfall.Engine;
 
@@ -10,6 +11,7 @@ namespace Fourfall;
 /// </summary>
 public sealed class LibraryImports(SongLibrary library)
 {
+    private static readonly string[] s_StepTerms = [.. Enum.GetNames<ImportStep>().Select(name => "Import_Step_" + name)];
     private readonly Queue<string> m_Waiting = new();
     private readonly Lock m_Lock = new();
     private Task<ImportResult>? m_Running;
@@ -34,7 +36,8 @@ public sealed class LibraryImports(SongLibrary library)
             progress = m_Progress;
         }
         int percent = (int)Math.Round(100 * (progress?.Fraction ?? 0));
-        string step = $": {progress?.Step ?? "reading"} {percent}%";
+        string words = EngineRuntime.Current.Localization.Translate(StepTerm(progress?.Step ?? ImportStep.Reading));
+        string step = string.Create(CultureInfo.InvariantCulture, $": {words} {percent}%");
         return TextWrap.ShortenMiddle(TextEscape.Escape(m_RunningName), fontSize, width - TextWrap.Width(step, fontSize)) + step;
     }
 
@@ -72,6 +75,9 @@ public sealed class LibraryImports(SongLibrary library)
         }
         return finished;
     }
+
+    /// <summary>The term naming <paramref name="step"/> on the import line ("Import_Step_Charting").</summary>
+    public static string StepTerm(ImportStep step) => s_StepTerms[(int)step];
 
     private static string Reason(AggregateException? error) =>
         error?.InnerException is { } inner ? TextEscape.Escape(inner.Message) : "the import failed";

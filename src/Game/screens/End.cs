@@ -315,9 +315,10 @@ public sealed class End : GElement
     private string ApplyOffset(float offsetMs)
     {
         var error = m_Settings!.SaveAudioOffset(offsetMs);
+        var localization = EngineRuntime.Current.Localization;
         return error is null
-            ? string.Create(CultureInfo.InvariantCulture, $"Saved: the audio offset is now {m_Settings.AudioOffsetMs:+0;-0;0} ms")
-            : "Not saved: " + error;
+            ? localization.Translate("Timing_Saved", new Dictionary<string, string> { ["offset"] = m_Settings.AudioOffsetMs.ToString("+0;-0;0", CultureInfo.InvariantCulture) })
+            : localization.Translate("Timing_Not_Saved", new Dictionary<string, string> { ["error"] = error });
     }
 
     private void ResetView()

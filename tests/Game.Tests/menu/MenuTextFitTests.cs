@@ -82,12 +82,9 @@ public sealed class MenuTextFitTests
                 continue;
             }
 
-            var box = UiLayout.FrameOf(label.GameObject).LocalRect;
-            var lines = label.Text.Split('\n');
-            var widest = lines.Max(line => TextWrap.Width(line, label.FontSize, label.Bold));
-            if (widest > box.Width + 0.5f || (lines.Length > 1 && lines.Length * label.FontSize * TextWrap.LineHeight > box.Height + 0.5f))
+            if (TextFitCheck.Overflow(bound.Term, label) is { } misfit)
             {
-                misfits.Add($"{bound.Term} \"{label.Text}\" at {label.FontSize}: {widest:0} of {box.Width:0} wide, {lines.Length} lines in {box.Height:0}");
+                misfits.Add(misfit);
             }
         }
 

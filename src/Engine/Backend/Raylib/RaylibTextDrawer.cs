@@ -127,7 +127,8 @@ public sealed class RaylibTextDrawer : IDisposable
         return builder.ToString();
     }
 
-    private LineRun[][] Layout(string text, bool bold, FontSet fonts)
+    /// <summary>The lines of <paramref name="text"/> split into runs, from the cache once laid out.</summary>
+    internal LineRun[][] Layout(string text, bool bold, FontSet fonts)
     {
         if (m_Layouts.TryGetValue((text, bold), out var lines))
         {
@@ -139,10 +140,15 @@ public sealed class RaylibTextDrawer : IDisposable
             m_Layouts.Clear();
         }
 
-        lines = [.. text.Split('\n').Select(line => fonts.SplitRuns(line).Select(LineRun.Of).ToArray())];
+        lines = Split(text, fonts);
         m_Layouts[(text, bold)] = lines;
         return lines;
     }
+
+    // Apart from Layout: the lambda's capture of the fonts would be allocated on every call of the method that
+    // holds it, the cached ones included.
+    private static LineRun[][] Split(string text, FontSet fonts) =>
+        [.. text.Split('\n').Select(line => fonts.SplitRuns(line).Select(LineRun.Of).ToArray())];
 
     private static float Measure(LineRun[] runs, RaylibFontCache fonts, float size, float spacing)
     {
@@ -182,7 +188,7 @@ public sealed class RaylibTextDrawer : IDisposable
     }
 
     /// <summary>A run as drawn: its face, its printable text and that text in UTF-8, so drawing it converts nothing.</summary>
-    private sealed class LineRun
+    internal sealed class LineRun
     {
         private readonly byte[] m_Utf8;
 

@@ -19,6 +19,12 @@ public sealed class GameScreenLook : Component
     /// <summary>Width of the HP bar at the top left, in canvas units.</summary>
     public const float HpBarWidth = 300f;
 
+    /// <summary>
+    /// Width of the song's time bar, centred at the top: its ends stay 130 units from the screen's sides, clear of
+    /// the testers' frame-rate readout in the top left corner (four digits are about 100 units wide).
+    /// </summary>
+    public const float TimeBarWidth = 820f;
+
     /// <summary>Size and spacing of the star slots in the top row, centred on the canvas.</summary>
     public const float StarSize = 56f;
     public const float StarStep = 64f;
@@ -98,7 +104,8 @@ public sealed class GameScreenLook : Component
         moreHP.AddComponent<RectTransform>().Place(s_Centre, new Vector2(520f, 130f), new Vector2(0f, 470f));
         UiBuild.Image(moreHP, NeonArt.Panel, NeonPalette.Hp, type: ImageType.Sliced).RaycastTarget = true;
         var text = UiBuild.Rect(moreHP, "Text", s_Centre, new Vector2(480f, 100f));
-        UiBuild.Label(text.GameObject, "+" + game.m_MoreHPAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " HP", 56f, Color.White, bold: true);
+        var more = ScreenBuild.Localize(UiBuild.Label(text.GameObject, "", 56f, Color.White, bold: true), "Run_More_HP");
+        more.GameObject.GetComponent<LocalizedLabel>()!.SetParameter("amount", game.m_MoreHPAmount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         moreHP.AddComponent<GButton>().onClick += game.OnButtonMoreHP;
         moreHP.SetActive(false);
     }
@@ -224,7 +231,7 @@ public sealed class GameScreenLook : Component
         var hud = UiBuild.CanvasObject("HUD Canvas", scene.Root, SortingLayers.Ui, 0);
         Hud = hud;
 
-        var timeBack = UiBuild.Rect(hud, "Time Bar", s_Top, new Vector2(1000f, 12f), new Vector2(0f, 24f), s_Top);
+        var timeBack = UiBuild.Rect(hud, "Time Bar", s_Top, new Vector2(TimeBarWidth, 12f), new Vector2(0f, 24f), s_Top);
         UiBuild.Image(timeBack.GameObject, NeonArt.Panel, NeonPalette.StarOff, type: ImageType.Sliced);
         var timeFill = UiBuild.Rect(timeBack.GameObject, "Fill", Vector2.Zero, Vector2.Zero).Stretch();
         var timeImage = UiBuild.Image(timeFill.GameObject, null, NeonPalette.Progress, type: ImageType.Filled);
@@ -232,7 +239,7 @@ public sealed class GameScreenLook : Component
         timeFill.GameObject.AddComponent<FillLook>().Bind(timeImage, () => time.FillAmount);
 
         var scoreCaption = UiBuild.Rect(hud, "Score Caption", new Vector2(1f, 0f), new Vector2(400f, 40f), new Vector2(-40f, 60f), new Vector2(1f, 0f));
-        UiBuild.Label(scoreCaption.GameObject, "SCORE", 30f, NeonPalette.Dim, TextAlignment.Right, bold: true);
+        ScreenBuild.Localize(UiBuild.Label(scoreCaption.GameObject, "", 30f, NeonPalette.Dim, TextAlignment.Right, bold: true), "Run_Score");
         var scoreBox = UiBuild.Rect(hud, "Score", new Vector2(1f, 0f), new Vector2(500f, 90f), new Vector2(-40f, 100f), new Vector2(1f, 0f));
         var scoreLabel = UiBuild.Label(scoreBox.GameObject, "0", 80f, NeonPalette.Text, TextAlignment.Right, bold: true);
         scoreLabel.GlowColor = NeonPalette.Progress.WithAlpha(0.5f);
@@ -242,7 +249,7 @@ public sealed class GameScreenLook : Component
         scoreBinder.Source = () => score.Text.Length == 0 ? "0" : score.Text;
 
         var hpCaption = UiBuild.Rect(hud, "HP Caption", Vector2.Zero, new Vector2(300f, 40f), new Vector2(40f, 60f), Vector2.Zero);
-        UiBuild.Label(hpCaption.GameObject, "HP", 30f, NeonPalette.Dim, TextAlignment.Left, bold: true);
+        ScreenBuild.Localize(UiBuild.Label(hpCaption.GameObject, "", 30f, NeonPalette.Dim, TextAlignment.Left, bold: true), "Run_HP");
         // The HP bar ends well left of the star row in the middle (which starts at x 384), so neither covers the other.
         var hpBack = UiBuild.Rect(hud, "HP Bar", Vector2.Zero, new Vector2(HpBarWidth, 28f), new Vector2(40f, 110f), Vector2.Zero);
         UiBuild.Image(hpBack.GameObject, NeonArt.Panel, NeonPalette.StarOff, type: ImageType.Sliced);
@@ -276,7 +283,7 @@ public sealed class GameScreenLook : Component
         var comboLabel = UiBuild.Label(comboBox.GameObject, "", 150f, NeonPalette.Text, bold: true);
         comboLabel.GlowColor = Color.FromHex("#B47CFF");
         var captionBox = UiBuild.Rect(hud, "Combo Caption", Vector2.Zero, new Vector2(400f, 50f), new Vector2(LogicalCanvas.Width * 0.5f, hitY - 720f), s_Centre);
-        var caption = UiBuild.Label(captionBox.GameObject, "", 40f, NeonPalette.Dim, bold: true);
+        var caption = ScreenBuild.Localize(UiBuild.Label(captionBox.GameObject, "", 40f, NeonPalette.Dim, bold: true), "Run_Combo");
         caption.Spacing = 8f;
         var gradeBox = UiBuild.Rect(hud, "Grade", Vector2.Zero, new Vector2(900f, 120f), new Vector2(LogicalCanvas.Width * 0.5f, hitY - 980f), s_Centre);
         var gradeLabel = UiBuild.Label(gradeBox.GameObject, "", 96f, NeonPalette.Grade(0), bold: true);
@@ -292,9 +299,9 @@ public sealed class GameScreenLook : Component
         var playGlow = UiBuild.Rect(play, "Glow", s_Centre, new Vector2(620f, 620f));
         UiBuild.Image(playGlow.GameObject, NeonArt.Glow, Color.FromHex("#FF3FD0").WithAlpha(0.7f), BlendMode.Additive);
         var playText = UiBuild.Rect(play, "Text", s_Centre, new Vector2(360f, 120f));
-        UiBuild.Label(playText.GameObject, "PLAY", 92f, Color.White, bold: true);
+        ScreenBuild.Localize(UiBuild.Label(playText.GameObject, "", 92f, Color.White, bold: true), "Run_Play");
         var hint = UiBuild.Rect(play, "Hint", s_Centre, new Vector2(900f, 60f), new Vector2(0f, 260f));
-        UiBuild.Label(hint.GameObject, "tap, or press Space", 40f, NeonPalette.Dim);
+        ScreenBuild.Localize(UiBuild.Label(hint.GameObject, "", 40f, NeonPalette.Dim), "Game_Tap_To_Play");
         play.AddComponent<PlayButtonLook>();
         var playButton = play.AddComponent<GButton>();
         playButton.m_IsDefault = true;

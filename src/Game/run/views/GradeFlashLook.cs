@@ -48,7 +48,11 @@ public sealed class GradeFlashLook : Component
         var combo = m_Message.ComboText;
         var show = combo.Length > 0 && combo != "0";
         m_Combo.Text = show ? combo : "";
-        m_ComboCaption.Text = show ? "COMBO" : "";
+        // The caption is a translated term: shown or hidden, never rewritten.
+        if (m_ComboCaption.GameObject.ActiveSelf != show)
+        {
+            m_ComboCaption.GameObject.SetActive(show);
+        }
     }
 
     protected override void OnDestroy()

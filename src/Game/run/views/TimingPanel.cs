@@ -22,7 +22,12 @@ public sealed class TimingPanel : Component
     private Func<float, string>? m_Apply;
     private HitTimings? m_Timings;
 
-    public TextLabel? Scale { get; private set; }
+    /// <summary>The scale's words under the bars: early at the left end, on time at the centre, late at the right end.</summary>
+    public TextLabel? Early { get; private set; }
+
+    public TextLabel? OnTime { get; private set; }
+
+    public TextLabel? Late { get; private set; }
 
     public TextLabel? Figures { get; private set; }
 
@@ -46,16 +51,22 @@ public sealed class TimingPanel : Component
         UiBuild.Image(panelRect.GameObject, NeonArt.Panel, Color.FromHex("#0A0E24E8"), type: ImageType.Sliced);
         var panel = panelRect.GameObject.AddComponent<TimingPanel>();
         var root = panelRect.GameObject;
-        ScreenBuild.Text(root, "Caption", "TIMING", 40f, NeonPalette.Dim, new Vector2(Width, 50f), new Vector2(0f, -165f), bold: true);
+        ScreenBuild.Localize(ScreenBuild.Text(root, "Caption", "", 40f, NeonPalette.Dim, new Vector2(Width, 50f), new Vector2(0f, -165f), bold: true), "Timing_Caption");
         panel.m_BarsArea = UiBuild.Rect(root, "Bars", ScreenBuild.Centre, new Vector2(Width, BarsHeight), new Vector2(0f, -55f));
         var centre = UiBuild.Rect(root, "On Time", ScreenBuild.Centre, new Vector2(3f, BarsHeight + 24f), new Vector2(0f, -55f));
         UiBuild.Image(centre.GameObject, null, NeonPalette.HitLine);
-        panel.Scale = ScreenBuild.Text(root, "Scale", "", 28f, NeonPalette.Dim, new Vector2(Width, 40f), new Vector2(0f, 45f));
-        panel.Figures = ScreenBuild.Text(root, "Figures", "", 40f, NeonPalette.StarLit, new Vector2(Width, 56f), new Vector2(0f, 95f), bold: true);
-        panel.ApplyButton = ScreenBuild.Button(root, "Apply Offset", "", new Vector2(0f, 160f), NeonPalette.Track(1), panel.OnApply, width: 560f);
+        // The scale in three parts under the bars' ends and their centre, so each language's words stay over their place.
+        var scale = UiBuild.Rect(root, "Scale", ScreenBuild.Centre, new Vector2(Width, 40f), new Vector2(0f, 45f));
+        panel.Early = ScaleWord(scale.GameObject, "Early", "Timing_Early", TextAlignment.Left, 0f);
+        panel.OnTime = ScaleWord(scale.GameObject, "On Time", "Timing_On_Time", TextAlignment.Center, 0.5f);
+        panel.Late = ScaleWord(scale.GameObject, "Late", "Timing_Late", TextAlignment.Right, 1f);
+        panel.Figures = ScreenBuild.Localize(ScreenBuild.Text(root, "Figures", "", 40f, NeonPalette.StarLit, new Vector2(Width, 56f), new Vector2(0f, 95f), bold: true), "Timing_No_Hits");
+        panel.ApplyButton = ScreenBuild.Button(root, "Apply Offset", "Timing_Apply", new Vector2(0f, 160f), NeonPalette.Track(1), panel.OnApply, term: true, width: 560f);
         panel.ApplyButton.GameObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(560f, 90f);
         panel.ApplyLabel = panel.ApplyButton.GameObject.GetComponentInChildren<TextLabel>();
         panel.ApplyLabel!.FontSize = 40f;
+        // The label's box inside the lower button, so a long translation is fitted to what the button shows.
+        panel.ApplyLabel.GameObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(520f, 70f);
         panel.Answer = ScreenBuild.Text(root, "Applied", "", 30f, NeonPalette.Text, new Vector2(Width, 80f), new Vector2(0f, 160f));
         return panel;
     }
@@ -73,13 +84,30 @@ public sealed class TimingPanel : Component
         var hits = timings?.Hits.Count ?? 0;
         Counts = timings?.Histogram(TimingFigures.BinMs, rangeMs) ?? new HitTimings().Histogram(TimingFigures.BinMs, rangeMs);
         DrawBars(rangeMs);
-        Scale!.Text = string.Create(CultureInfo.InvariantCulture, $"early  -{rangeMs:0} ms              on time              +{rangeMs:0} ms  late");
-        Figures!.Text = timings is null || hits == 0
-            ? "No hits"
-            : string.Create(CultureInfo.InvariantCulture, $"{hits} hits   mean {timings.MeanMs:+0.0;-0.0;0.0} ms   spread {timings.SpreadMs:0.0} ms");
+        var inv = CultureInfo.InvariantCulture;
+        var range = rangeMs.ToString("0", inv);
+        Parameter(Early, "range", range);
+        Parameter(Late, "range", range);
+        var figures = Figures!.GameObject.GetComponent<LocalizedLabel>()!;
+        if (timings is null || hits == 0)
+        {
+            figures.Term = "Timing_No_Hits";
+        }
+        else
+        {
+            figures.SetParameter("hits", hits.ToString(inv));
+            figures.SetParameter("mean", timings.MeanMs.ToString("+0.0;-0.0;0.0", inv));
+            figures.SetParameter("spread", timings.SpreadMs.ToString("0.0", inv));
+            figures.Term = "Timing_Figures";
+        }
+
         var offered = apply is not null && hits > 0;
         ApplyButton!.GameObject.SetActive(offered);
-        ApplyLabel!.Text = offered ? string.Create(CultureInfo.InvariantCulture, $"Use {timings!.MeanMs:+0;-0;0} ms as offset") : "";
+        if (offered)
+        {
+            Parameter(ApplyLabel, "mean", timings!.MeanMs.ToString("+0;-0;0", inv));
+        }
+
         Answer!.Text = "";
     }
 
@@ -95,6 +123,15 @@ public sealed class TimingPanel : Component
         Answer!.Text = m_Apply(timings.MeanMs);
         ApplyButton!.GameObject.SetActive(false);
     }
+
+    private static TextLabel ScaleWord(GameObject parent, string name, string term, TextAlignment alignment, float anchorX)
+    {
+        var box = UiBuild.Rect(parent, name, new Vector2(anchorX, 0.5f), new Vector2(Width / 3f, 40f), Vector2.Zero, new Vector2(anchorX, 0.5f));
+        return ScreenBuild.Localize(UiBuild.Label(box.GameObject, "", 28f, NeonPalette.Dim, alignment), term);
+    }
+
+    private static void Parameter(TextLabel? label, string name, string value) =>
+        label?.GameObject.GetComponent<LocalizedLabel>()?.SetParameter(name, value);
 
     private void DrawBars(float rangeMs)
     {
