@@ -4,12 +4,12 @@ namespace Fourfall.Engine;
 
 /// <summary>
 /// The moments keys and mouse buttons really went down and up, read on a connection of the game's own to the X
-/// server (the one <see cref="XDisplayHold"/> keeps open, not raylib's): its XInput2 raw events carry the server's own millisecond time, which on Linux is the monotonic clock the game stamps
-/// everything else with. The frame reads the connection when it reads raylib's input: the server sends an event to
-/// every client in the same pass, so what raylib has seen is there too, and the server's stamp makes the moment of
-/// reading irrelevant. The frame then takes the moments of the presses it sees (<see cref="TakeKey"/>). Where there
-/// is no X server or no XInput2 (Wayland, another platform) <see cref="Start"/> returns null and presses keep the
-/// time of the frame that saw them.
+/// server (the one <see cref="XDisplayHold"/> keeps open, not raylib's): its XInput2 raw events carry the server's
+/// own millisecond time, which on Linux is the monotonic clock the game stamps everything else with. The frame reads
+/// the connection when it reads raylib's input: the server sends an event to every client in the same pass, so what
+/// raylib has seen is there too, and the server's stamp makes the moment of reading irrelevant. The frame then takes
+/// the moments of the presses it sees (<see cref="TakeKey"/>). Where there is no X server or no XInput2 (Wayland,
+/// another platform) <see cref="Start"/> returns null and presses keep the time of the frame that saw them.
 /// </summary>
 internal sealed unsafe partial class XInputClock : IDisposable
 {
