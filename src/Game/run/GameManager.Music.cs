@@ -156,7 +156,9 @@ public sealed partial class GameManager
     protected override void OnDestroy() => m_Audio?.Dispose();
 
     // Game time drives the music's speed, so pausing the game clock holds the music too.
-    protected override void Update()
+    protected override void Update() => FollowTimeScale();
+
+    private void FollowTimeScale()
     {
         float scale = EngineRuntime.Current.Time.TimeScale;
         m_YoutubePlayer.PlaybackSpeed = scale;
@@ -304,6 +306,21 @@ public sealed partial class GameManager
             TickVideoClock(delta);
         }
         SendPlayerTime(CurrentTime, Length);
+    }
+
+    /// <summary>
+    /// A pause comes while a frame handles its input, before that frame's tick, and the music has played on to the
+    /// frame's start: the clock takes that tick first, so it stops where the music stops rather than a frame behind
+    /// it. The resume is the mirror (<see cref="Resume"/> restarts the music at once, not at the next frame), so a
+    /// slow frame at either end no longer moves the clock against the music by the difference of the two frames,
+    /// which the line then closes only at its slow rate.
+    /// </summary>
+    private void CatchUpClockBeforePause()
+    {
+        if (IsPlayerStarted && TypeOfPlayer == ePlayer.Audio && m_ClockWall != EngineRuntime.Current.Time.WallTime)
+        {
+            TickPlayer();
+        }
     }
 
     // Without a sound device the players are virtual and exact: frame time alone is the clock.

@@ -87,6 +87,7 @@ public sealed partial class GameManager
             return;
         }
 
+        CatchUpClockBeforePause();
         IsPaused = true;
         m_LeadAtPause = MeanLead();
         // A song that already ended must not start again on resume.
@@ -241,6 +242,9 @@ public sealed partial class GameManager
         GTimeControl.UnPause(m_PauseOwner);
         if (m_ResumeMusic)
         {
+            // The next frame's tick counts that whole frame as played: the music must run from now, not from that
+            // frame's update, where its speed would otherwise follow the game clock again.
+            FollowTimeScale();
             UnPausePlayer();
         }
 

@@ -128,6 +128,34 @@ public sealed class RoadTests
     }
 
     [Theory]
+    [InlineData(0.05f, 1f / 60f)]
+    [InlineData(1f / 60f, 0.05f)]
+    [InlineData(1f / 60f, 1f / 60f)]
+    public void A_slow_frame_at_the_pause_or_the_resume_leaves_the_clock_where_it_was_against_the_music(float pausingFrame, float resumingFrame)
+    {
+        using var world = new RoadWorld();
+        var game = world.StartSong(world.FreeSong().Album);
+        game.OnButtonPlay();
+        world.UntilState(game, GameManager.eState.Playing);
+        world.Host.StepSeconds(1f);
+        var lead = game.CurrentTime - game.m_AudioPlayer.Time;
+
+        // The key comes in before its frame's tick, as it does in the window.
+        world.Host.TapKey(Key.Escape);
+        world.Host.Runtime.RunFrame(pausingFrame);
+        Assert.True(game.IsPaused);
+        world.WaitFor<Pause>();
+        world.Host.TapKey(Key.Escape);
+        Assert.True(world.Host.RunUntil(() => !game.IsPaused, 120));
+        world.Host.Runtime.RunFrame(resumingFrame);
+        world.Host.StepSeconds(0.5f);
+
+        var leadAfter = game.CurrentTime - game.m_AudioPlayer.Time;
+        Assert.True(Math.Abs(leadAfter - lead) < 0.001f,
+            $"the clock's lead on the music went from {lead * 1000f:F1} to {leadAfter * 1000f:F1} ms across the pause");
+    }
+
+    [Theory]
     [InlineData(true, 5)]
     [InlineData(false, 0)]
     public void More_HP_is_offered_once_before_the_first_press_and_a_decline_is_final(bool take, int extra)
