@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Fourfall.Engine;
 using Fourfall.Game.Tests.menu;
+using Fourfall.Game.Tests.run;
 using Lumenfold.Data;
 using Lumenfold.Flow;
 
@@ -33,8 +34,8 @@ public sealed class RunTextsTests
     }
 
     [Theory]
-    [InlineData("English", "TIMING", "3 hits   mean +12.0 ms   spread 4.0 ms", "Use +12 ms as offset", "early  -20 ms", "No hits")]
-    [InlineData("Japanese", "タイミング", "ヒット 3   平均 +12.0 ms   ばらつき 4.0 ms", "+12 ms をオフセットに", "早い  -20 ms", "ヒットなし")]
+    [InlineData("English", "TIMING", "3 presses   mean +12.0 ms   spread 4.0 ms", "Use +12 ms as offset", "early  -20 ms", "No hits")]
+    [InlineData("Japanese", "タイミング", "打鍵 3 回   平均 +12.0 ms   ばらつき 4.0 ms", "+12 ms をオフセットに", "早い  -20 ms", "ヒットなし")]
     [InlineData("Vietnamese", "ĐỘ CHÍNH XÁC", "3 lần bấm   trung bình +12.0 ms   độ lệch 4.0 ms", "Dùng +12 ms làm độ lệch", "sớm  -20 ms", "Không có lần bấm nào")]
     public void The_timing_panel_speaks_the_chosen_language_and_fits(string language, string caption, string figures, string apply, string early, string noHits)
     {
@@ -60,6 +61,36 @@ public sealed class RunTextsTests
         panel.Show(null, 20f, null);
         Assert.Equal(noHits, panel.Figures.Text);
         Assert.Empty(Unfitted(panel.GameObject));
+    }
+
+    [Theory]
+    [InlineData("English", "3 presses ")]
+    [InlineData("Japanese", "打鍵 3 回 ")]
+    [InlineData("Vietnamese", "3 lần bấm ")]
+    public void The_timing_panel_counts_a_twins_two_halves_as_two_presses_and_says_presses(string language, string count)
+    {
+        // t0  o          a tap at 1.0
+        // t2       o=    a twin at 2.0: one note in the grade table, two presses timed
+        // t3       =o
+        HitTimings timings;
+        int[] grades;
+        using (var run = new RunHarness(ChartOf.Notes("0  0 1000", "3  2000 2 3")).Start())
+        {
+            run.Play([.. RunHarness.Tap(1.0f, 0), .. RunHarness.Tap(2.0f, 2),
+                .. RunHarness.Tap(2.0f, 3)]);
+            run.RunToEnd();
+            timings = run.Game.Timings;
+            grades = [.. run.Game.GradeCount];
+        }
+
+        using var world = new RoadWorld();
+        Assert.True(world.Host.Runtime.Localization.SetLanguage(language));
+        GFlow.SwitchScreen(End.NAME, new EndData { Stars = 5, Grades = grades, Score = 600, RunId = "run-twin", Timings = timings, TimingRangeMs = 160f });
+        var end = world.WaitFor<End>();
+        world.Host.StepSeconds(6f);
+
+        Assert.Equal(2, grades.Sum());
+        Assert.StartsWith(count, end.Timing!.Figures!.Text, StringComparison.Ordinal);
     }
 
     [Theory]
