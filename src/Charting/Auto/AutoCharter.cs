@@ -36,6 +36,18 @@ public sealed class AutoCharter
     /// </summary>
     private const double GridConfirmedStrength = 1.1;
 
+    /// <summary>
+    /// A weaker onset the grid still confirms, if it lies within <see cref="WeakGridMs"/> of it and is not a dark
+    /// sound (pitch from <see cref="WeakGridPitch"/>): a soft hat, pluck or chord that barely stands out is still a
+    /// note when it falls that close to where the song's clear onsets lie. A weak dark rise is as often a bass note's
+    /// swell crossing the grid by chance. (On the chart measure's songs, such onsets were 99 % on a note in both
+    /// halves, the dark ones 89-93 %.)
+    /// </summary>
+    private const double WeakGridStrength = 0.8;
+
+    private const double WeakGridPitch = 0.3;
+    private const double WeakGridMs = 2;
+
     private readonly SongAnalysis m_Song;
     private readonly AutoChartStyle m_Style;
     private readonly ChartSheet m_Sheet;
@@ -209,11 +221,23 @@ public sealed class AutoCharter
     /// <summary>
     /// Whether the beat grid confirms the time of an onset its attack cannot place (blurred, or dark and weak): one
     /// that stands out, within the style's <see cref="AutoChartStyle.GridConfirmMs"/> of a point of the grid the
-    /// song's clear onsets lie on. A time that also falls on that grid is nearly always a note's.
+    /// song's clear onsets lie on; a weaker one that is not dark, within <see cref="WeakGridMs"/>. A time that also
+    /// falls on that grid is nearly always a note's.
     /// </summary>
-    private bool IsOnGrid(Onset onset) =>
-        m_Style.GridConfirmMs > 0 && onset.Strength >= GridConfirmedStrength
-        && m_Song.Beats.FromGrid(onset.Seconds) * 1000 <= m_Style.GridConfirmMs;
+    private bool IsOnGrid(Onset onset)
+    {
+        if (m_Style.GridConfirmMs <= 0)
+        {
+            return false;
+        }
+        double fromGridMs = m_Song.Beats.FromGrid(onset.Seconds) * 1000;
+        if (onset.Strength >= GridConfirmedStrength)
+        {
+            return fromGridMs <= m_Style.GridConfirmMs;
+        }
+        return onset.Strength >= WeakGridStrength && onset.Pitch >= WeakGridPitch
+            && fromGridMs <= Math.Min(WeakGridMs, m_Style.GridConfirmMs);
+    }
 
     /// <summary>The strength an onset needs to be charted with the floor <paramref name="styleFloor"/>: that, or more for a dark sound.</summary>
     private static double LeastStrength(Onset onset, double styleFloor) =>
