@@ -94,6 +94,37 @@ public sealed class RunTextsTests
     }
 
     [Theory]
+    [InlineData("English", "The chart broken.txt has errors:", "(and 2 more)", "Audio file not found:", "No audio for lonely.txt:")]
+    [InlineData("Japanese", "譜面 broken.txt にエラーがあります:", "(ほかに 2 件)", "音声ファイルが見つかりません:", "lonely.txt の音声がありません:")]
+    [InlineData("Vietnamese", "Bản nhạc broken.txt có lỗi:", "(và 2 lỗi khác)", "Không tìm thấy tệp âm thanh:", "Không có âm thanh cho lonely.txt:")]
+    public void A_chart_or_audio_the_run_cannot_play_is_told_in_the_chosen_language(string language, string errors, string more, string noFile, string noAudio)
+    {
+        using var world = new RoadWorld();
+        Assert.True(world.Host.Runtime.Localization.SetLanguage(language));
+        string folder = Directory.CreateTempSubdirectory("fourfall-problems-").FullName;
+        try
+        {
+            string broken = Path.Combine(folder, "broken.txt");
+            File.WriteAllText(broken, ChartOf.Notes("0  x 1000", "0  x 1100", "0  x 1200", "0  x 1300", "0  x 1400", "0  x 1500"));
+            string lonely = Path.Combine(folder, "lonely.txt");
+            File.WriteAllText(lonely, ChartOf.Notes("0  0 1000"));
+
+            string problem = LocalChart.Check(broken, 1000)!;
+            Assert.StartsWith(errors + "\n", problem, StringComparison.Ordinal);
+            Assert.EndsWith("\n" + more, problem, StringComparison.Ordinal);
+            Assert.Null(LocalChart.FindAudio(lonely, Path.Combine(folder, "gone.mp3"), deviceAvailable: true, out var missing));
+            Assert.Equal(noFile + "\n" + Path.Combine(folder, "gone.mp3"), missing);
+            Assert.Null(LocalChart.FindAudio(lonely, null, deviceAvailable: true, out var none));
+            Assert.StartsWith(noAudio + "\n", none, StringComparison.Ordinal);
+            Assert.Contains("lonely.mp3", none, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("Japanese")]
     [InlineData("Vietnamese")]
     public void The_import_line_names_its_steps_in_the_chosen_language(string language)
@@ -140,6 +171,20 @@ public sealed class RunTextsTests
             var other = Terms(Path.Combine(folder, code + ".json"));
             Assert.Empty(english.Keys.Except(other.Keys).Select(term => code + " lacks " + term));
             Assert.Empty(english.Where(t => other.TryGetValue(t.Key, out var text) && Parameters(text) != Parameters(t.Value)).Select(t => $"{code} {t.Key} has other parameters"));
+        }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("vi")]
+    public void A_difficulty_has_one_name_on_its_tab_and_on_its_rows(string code)
+    {
+        var terms = Terms(Path.Combine(GDataAssetLoader.DefaultContentRoot(), "Localization", code + ".json"));
+        foreach (var difficulty in new[] { "Easy", "Normal", "Hard" })
+        {
+            string tab = terms["Menu_Tab_" + difficulty], badge = terms["Menu_Difficulty_" + difficulty];
+            Assert.True(string.Equals(tab, badge, StringComparison.OrdinalIgnoreCase), $"{code}: the {difficulty} tab says {tab}, its rows {badge}");
         }
     }
 
