@@ -85,7 +85,12 @@ public sealed class BeatGrid
                 m_Lag = lag;
             }
         }
-        var placed = anchors.Select(t => (Seconds: t, Lag: m_Lag + GridPointAt(t + m_Lag, m_Division) - (t + m_Lag))).Where(a => !double.IsNaN(a.Lag)).OrderBy(a => a.Seconds).ToList();
+        // Each clear onset's own lag, taken about the song's so that one near half a grid step does not wrap.
+        var placed = anchors
+            .Select(t => (Seconds: t, Lag: m_Lag + GridPointAt(t + m_Lag, m_Division) - (t + m_Lag)))
+            .Where(a => !double.IsNaN(a.Lag))
+            .OrderBy(a => a.Seconds)
+            .ToList();
         m_AnchorSeconds = [.. placed.Select(a => a.Seconds)];
         m_AnchorLags = [.. placed.Select(a => a.Lag)];
     }
@@ -98,8 +103,8 @@ public sealed class BeatGrid
     private double LagAt(double seconds)
     {
         double reach = LocalLagBeats * BeatSeconds;
-        int from = LowerBound(m_AnchorSeconds, seconds - reach);
-        int to = LowerBound(m_AnchorSeconds, seconds + reach);
+        int from = OnsetMatch.LowerBound(m_AnchorSeconds, seconds - reach);
+        int to = OnsetMatch.LowerBound(m_AnchorSeconds, seconds + reach);
         int count = to - from;
         if (count < LocalLagAnchors)
         {
@@ -109,26 +114,6 @@ public sealed class BeatGrid
         m_AnchorLags.AsSpan(from, count).CopyTo(lags);
         lags.Sort();
         return count % 2 == 1 ? lags[count / 2] : (lags[(count / 2) - 1] + lags[count / 2]) / 2;
-    }
-
-    /// <summary>The index of the first of the ascending <paramref name="sorted"/> at or after <paramref name="value"/>.</summary>
-    private static int LowerBound(double[] sorted, double value)
-    {
-        int low = 0;
-        int high = sorted.Length;
-        while (low < high)
-        {
-            int mid = (low + high) / 2;
-            if (sorted[mid] < value)
-            {
-                low = mid + 1;
-            }
-            else
-            {
-                high = mid;
-            }
-        }
-        return low;
     }
 
     /// <summary>
