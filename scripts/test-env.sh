@@ -12,7 +12,9 @@ elif [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
     fourfall_xvfb_display=$((fourfall_xvfb_display + 1))
   done
   fourfall_xvfb_log="${TMPDIR:-/tmp}/fourfall-xvfb-${fourfall_xvfb_display}.log"
-  Xvfb ":${fourfall_xvfb_display}" -screen 0 1280x1024x24 -nolisten tcp >"$fourfall_xvfb_log" 2>&1 &
+  # -noreset: without it the server resets whenever its last client leaves (a game that exits, an xdotool call) and
+  # drops any connection that arrives meanwhile.
+  Xvfb ":${fourfall_xvfb_display}" -screen 0 1280x1024x24 -nolisten tcp -noreset >"$fourfall_xvfb_log" 2>&1 &
   fourfall_xvfb_pid=$!
   for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X${fourfall_xvfb_display}" ] && break; sleep 0.1; done
   if [ -e "/tmp/.X11-unix/X${fourfall_xvfb_display}" ]; then

@@ -79,6 +79,8 @@ public sealed class GameProcess : IDisposable
 
     private static GameProcess Launch(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, bool tester, string[] arguments)
     {
+        // The display keeps its state from one game to the next (it never resets), the pointer's place included.
+        new XDoTool(display).CentrePointer();
         var dataHome = Directory.CreateTempSubdirectory("fourfall-e2e-").FullName;
         var start = new ProcessStartInfo("dotnet")
         {

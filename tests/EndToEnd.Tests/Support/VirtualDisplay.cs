@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace Fourfall.EndToEnd.Tests.Support;
 
@@ -6,9 +8,11 @@ namespace Fourfall.EndToEnd.Tests.Support;
 /// The X display the window tests use: <c>$DISPLAY</c> when it is set, otherwise a private Xvfb started on the first
 /// free display number (and stopped on dispose). Without either, <see cref="Acquire"/> fails with the set-up hint.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed partial class VirtualDisplay : IDisposable
 {
     public const string MissingToolsMessage = "needs Xvfb and xdotool: see README";
+
+    private const int SigTerm = 15;
 
     private readonly Process? m_Xvfb;
 
@@ -44,7 +48,7 @@ public sealed class VirtualDisplay : IDisposable
 
         for (var number = 90; number < 190; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (IsTaken("/tmp", number))
             {
                 continue;
             }
@@ -59,6 +63,30 @@ public sealed class VirtualDisplay : IDisposable
         }
 
         throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :189.");
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="number"/> may belong to a server that is running, judged by the lock file and
+    /// socket under <paramref name="root"/>. A server killed outright leaves both behind; a lock whose process has
+    /// gone is stale, and Xvfb takes such a number over itself (it replaces the lock and the socket). A socket without
+    /// a lock counts as taken: a server started without a lock may be listening there.
+    /// </summary>
+    internal static bool IsTaken(string root, int number)
+    {
+        var lockFile = Path.Combine(root, $".X{number}-lock");
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists(Path.Combine(root, ".X11-unix", $"X{number}"));
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public void Dispose()
@@ -77,7 +105,9 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var argument in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        // -noreset: without it the server resets whenever its last client leaves (a game that exits, an xdotool call)
+        // and drops any connection that arrives meanwhile.
+        foreach (var argument in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(argument);
         }
@@ -90,11 +120,12 @@ public sealed class VirtualDisplay : IDisposable
         return process;
     }
 
+    // Ready once the socket takes a connection: a stale socket file left by a killed server is there from the start.
     private static bool WaitForSocket(int number, Process xvfb)
     {
         for (var i = 0; i < 100; i++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (Accepts($"/tmp/.X11-unix/X{number}"))
             {
                 return true;
             }
@@ -110,11 +141,26 @@ public sealed class VirtualDisplay : IDisposable
         return false;
     }
 
+    private static bool Accepts(string socketPath)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
     private static void Stop(Process process)
     {
         try
         {
-            if (!process.HasExited)
+            // Asked to end, Xvfb removes its lock file and socket; killed outright, it leaves both behind.
+            if (!process.HasExited && (SendSignal(process.Id, SigTerm) != 0 || !process.WaitForExit(5000)))
             {
                 process.Kill();
                 process.WaitForExit(5000);
@@ -127,4 +173,7 @@ public sealed class VirtualDisplay : IDisposable
 
         process.Dispose();
     }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int pid, int signal);
 }

@@ -90,6 +90,12 @@ public sealed class XDoTool(VirtualDisplay display)
     public void WheelDown(string window, int x, int y, int notches) =>
         Check(Run(["mousemove", "--window", window, $"{x}", $"{y}", "click", "--repeat", $"{notches}", "--delay", "60", "5"]));
 
+    /// <summary>
+    /// Puts the pointer in the middle of the screen, where a server that has just started (or reset) has it, so no
+    /// game starts under a pointer an earlier test left over one of its buttons.
+    /// </summary>
+    public void CentrePointer() => Check(Run(["mousemove", "--polar", "0", "0"]));
+
     /// <summary>Focuses the window and types <paramref name="text"/>.</summary>
     public void Type(string window, string text) => Check(Run(["windowfocus", "--sync", window, "type", "--delay", "60", text]));
 

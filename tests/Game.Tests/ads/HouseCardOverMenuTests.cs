@@ -5,18 +5,17 @@ using Lumenfold.Advertisement;
 namespace Fourfall.Game.Tests.ads;
 
 /// <summary>
-/// A rewarded card over the whole game's song menu, driven by the keys the player would press. The headless game
-/// decodes no pictures, so the adverts' icons are taken as blank ones (set before the game starts its first requests).
+/// A rewarded card over the whole game's song menu, driven by the keys the player would press.
 /// </summary>
 public sealed class HouseCardOverMenuTests : IDisposable
 {
-    private readonly IPictureDecoder? m_PreviousDecoder = SetDecoder(new BlankDecoder());
+    private readonly BlankPictures m_Pictures = new();
     private readonly MenuWorld m_World = new();
 
     public void Dispose()
     {
         m_World.Dispose();
-        Pictures.Decoder = m_PreviousDecoder;
+        m_Pictures.Dispose();
     }
 
     [Fact]
@@ -49,17 +48,5 @@ public sealed class HouseCardOverMenuTests : IDisposable
         m_World.Tap(Key.PageDown);
         m_World.Steps(30);
         Assert.True(list.ScrollPosition > 0f, "the song list does not page at all, so the card proved nothing");
-    }
-
-    private static IPictureDecoder? SetDecoder(IPictureDecoder decoder)
-    {
-        var previous = Pictures.Decoder;
-        Pictures.Decoder = decoder;
-        return previous;
-    }
-
-    private sealed class BlankDecoder : IPictureDecoder
-    {
-        public Picture? Decode(byte[] data, string name) => new(8, 8);
     }
 }

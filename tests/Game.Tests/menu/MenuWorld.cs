@@ -2,6 +2,7 @@ using System.Numerics;
 using Fourfall.Engine;
 using Lumenfold.Analytics;
 using Lumenfold.Currency;
+using Lumenfold.Data;
 using Lumenfold.EventDispatcher;
 using Lumenfold.Flow;
 using Lumenfold.Tests.Data;
@@ -10,7 +11,7 @@ namespace Fourfall.Game.Tests.menu;
 
 /// <summary>
 /// The whole game headless, as the window starts it (splash, start-up services, the song menu), over the committed
-/// catalogue and a fresh save store (analytics beside it), driven frame by frame with keys and the pointer.
+/// catalogue read afresh and a fresh save store (analytics beside it), driven frame by frame with keys and the pointer.
 /// </summary>
 public sealed class MenuWorld : IDisposable
 {
@@ -21,6 +22,11 @@ public sealed class MenuWorld : IDisposable
     public MenuWorld(PlayerSettings? settings = null)
     {
         GFlow.IsTestMode = false;
+        // Each world is a launch of its own, and a launch reads the catalogue anew. Records kept from an earlier world
+        // carry that world's picture downloads, tasks of a runtime nothing runs any more: a picture still downloading
+        // when that world ended (the menu waits for the adverts' first requests only so long) would be waited for here
+        // for ever, and the house adverts would never load.
+        GDataAssetLoader.Current = new GDataAssetLoader(GDataAssetLoader.DefaultContentRoot());
         GEventDispatcher.Instance.Clear();
         GAnalytics.Current = new GAnalyticsLog(Path.Combine(m_Saves.Store.Directory, "state"));
         Menu.LibraryRoot = Path.Combine(m_Saves.Store.Directory, "library");

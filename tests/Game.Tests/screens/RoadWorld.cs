@@ -47,7 +47,7 @@ public sealed class RoadWorld : IDisposable
     /// <summary>Steps until <typeparamref name="T"/> is current, no sequence runs and input is free.</summary>
     public T WaitFor<T>() where T : GElement
     {
-        Assert.True(Host.RunUntil(() => Current is T && !Flow.IsSequenceRunning && !GInputBlocker.IsBlocked, 900), $"{typeof(T).Name} never came");
+        Assert.True(m_Menu.Until(() => Current is T && !Flow.IsSequenceRunning && !GInputBlocker.IsBlocked), $"{typeof(T).Name} never came");
         return (T)Current!;
     }
 
@@ -61,8 +61,12 @@ public sealed class RoadWorld : IDisposable
         return game;
     }
 
+    /// <summary>
+    /// Steps until the run is in <paramref name="state"/>. Its chart and song load on other threads, so the wait is
+    /// one of real time (as <see cref="MenuWorld.Until"/>), not of frames: a loaded machine runs many frames meanwhile.
+    /// </summary>
     public void UntilState(GameManager game, GameManager.eState state) =>
-        Assert.True(Host.RunUntil(() => game.StateMachine?.CurrentState == state, 900), $"the run never reached {state}");
+        Assert.True(m_Menu.Until(() => game.StateMachine?.CurrentState == state), $"the run never reached {state}");
 
     public void Dispose()
     {

@@ -14,6 +14,11 @@ namespace Fourfall.Engine;
 /// open, it also keeps the server from resetting under GLFW when another client (a test's xdotool) leaves just then.
 /// </para>
 /// <para>
+/// The press clock (<see cref="XInputClock"/>) reads its XInput 2 events on this same connection. Xlib connections
+/// are not thread-safe, and that is sound only because both are used on the one thread that runs the window: this
+/// opens it before the window opens, the clock reads it as each frame reads its input.
+/// </para>
+/// <para>
 /// A connection that arrives during such a reset, or at a starved server, is refused now and then; a refusal is tried
 /// again for about two seconds (<see cref="Attempts"/> x <see cref="Pause"/>) before the display counts as missing.
 /// </para>
@@ -29,6 +34,9 @@ internal static partial class XDisplayHold
 
     // Never closed: the process's exit closes it, after GLFW's own connection is gone.
     private static IntPtr s_Display;
+
+    /// <summary>The held connection (an Xlib <c>Display*</c>), or zero while none is open.</summary>
+    public static IntPtr Display => s_Display;
 
     /// <summary>True when the display of <c>$DISPLAY</c> is open (now or from an earlier call) and held.</summary>
     public static bool Open()

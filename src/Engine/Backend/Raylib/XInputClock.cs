@@ -3,13 +3,13 @@ using System.Runtime.InteropServices;
 namespace Fourfall.Engine;
 
 /// <summary>
-/// The moments keys and mouse buttons really went down and up, read on a second connection to the X server: its
-/// XInput2 raw events carry the server's own millisecond time, which on Linux is the monotonic clock the game stamps
-/// everything else with. The frame reads the connection when it reads raylib's input: the server sends an event to
-/// every client in the same pass, so what raylib has seen is there too, and the server's stamp makes the moment of
-/// reading irrelevant. The frame then takes the moments of the presses it sees (<see cref="TakeKey"/>). Where there
-/// is no X server or no XInput2 (Wayland, another platform) <see cref="Start"/> returns null and presses keep the
-/// time of the frame that saw them.
+/// The moments keys and mouse buttons really went down and up, read on a connection of the game's own to the X
+/// server (the one <see cref="XDisplayHold"/> keeps open, not raylib's): its XInput2 raw events carry the server's
+/// own millisecond time, which on Linux is the monotonic clock the game stamps everything else with. The frame reads
+/// the connection when it reads raylib's input: the server sends an event to every client in the same pass, so what
+/// raylib has seen is there too, and the server's stamp makes the moment of reading irrelevant. The frame then takes
+/// the moments of the presses it sees (<see cref="TakeKey"/>). Where there is no X server or no XInput2 (Wayland,
+/// another platform) <see cref="Start"/> returns null and presses keep the time of the frame that saw them.
 /// </summary>
 internal sealed unsafe partial class XInputClock : IDisposable
 {
@@ -37,7 +37,10 @@ internal sealed unsafe partial class XInputClock : IDisposable
     /// <summary>True while the server's event times are read as monotonic moments; false when they were not ours.</summary>
     public bool UsesServerTime => m_ServerClockIsOurs;
 
-    /// <summary>Opens the second connection; null (logged) when the display or XInput 2 is not there.</summary>
+    /// <summary>
+    /// Starts reading raw presses on the held connection; null (logged) when the display or XInput 2 is not there.
+    /// Call on the thread that runs the window, as every use of the clock.
+    /// </summary>
     public static XInputClock? Start()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -47,34 +50,29 @@ internal sealed unsafe partial class XInputClock : IDisposable
 
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
+            if (!XDisplayHold.Open())
             {
-                Log.Warning("XInputClock.Start - No second connection to the X server; presses are timed by the frame");
+                Log.Warning("XInputClock.Start - No connection to the X server of our own; presses are timed by the frame");
                 return null;
             }
 
+            var display = XDisplayHold.Display;
             int major = 2, minor = 2;
             if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
                 Log.Warning("XInputClock.Start - The X server has no XInput 2; presses are timed by the frame");
                 return null;
             }
 
+            // Events a clock of an earlier window left unread belong to no press of this one.
+            Discard(display);
             Span<byte> bits = stackalloc byte[4];
             foreach (var type in (ReadOnlySpan<int>)[XIRawKeyPress, XIRawKeyRelease, XIRawButtonPress, XIRawButtonRelease])
             {
                 bits[type >> 3] |= (byte)(1 << (type & 7));
             }
 
-            fixed (byte* maskBits = bits)
-            {
-                var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = bits.Length, Mask = maskBits };
-                XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            }
-
-            XFlush(display);
+            Select(display, bits);
             return new XInputClock(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -125,7 +123,32 @@ internal sealed unsafe partial class XInputClock : IDisposable
         return false;
     }
 
-    public void Dispose() => XCloseDisplay(m_Display);
+    /// <summary>Stops the raw events; the connection itself stays open with <see cref="XDisplayHold"/>.</summary>
+    public void Dispose()
+    {
+        Select(m_Display, stackalloc byte[4]);
+        Discard(m_Display);
+    }
+
+    private static void Select(IntPtr display, Span<byte> bits)
+    {
+        fixed (byte* maskBits = bits)
+        {
+            var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = bits.Length, Mask = maskBits };
+            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+        }
+
+        XFlush(display);
+    }
+
+    private static void Discard(IntPtr display)
+    {
+        XEvent ev;
+        while (XPending(display) > 0)
+        {
+            XNextEvent(display, &ev);
+        }
+    }
 
     private double? Take(int kind, int code, bool down)
     {
