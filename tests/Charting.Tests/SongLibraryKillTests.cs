@@ -7,7 +7,7 @@ namespace Fourfall.Charting.Tests;
 /// Kills (SIGKILL) a process that keeps breaking a library song's song.json and importing the audio again in its
 /// place, at random moments, and reads the library as the next start would: the song's folder is always a whole one
 /// (the new song, or the old folder with its broken song.json), the library lists what it can read, and one more
-/// import brings the song back.
+/// import brings the song back and clears what the killed one left.
 /// <para>The number of kills is <c>FOURFALL_IMPORT_KILLS</c> when set, else 12.</para>
 /// </summary>
 public sealed class SongLibraryKillTests(ITestOutputHelper output) : IDisposable
@@ -49,6 +49,8 @@ public sealed class SongLibraryKillTests(ITestOutputHelper output) : IDisposable
             var again = library.Import(wav);
             Assert.Equal(listed.Count == 1, again.AlreadyInLibrary);
             Assert.Equal(Path.GetFileName(folder), Assert.Single(library.Songs()).Id);
+            // Whatever the killed import was building (a hidden folder with a copy of the audio) is gone now.
+            Assert.Equal([Path.GetFileName(folder)], Directory.GetFileSystemEntries(root).Select(Path.GetFileName));
         }
 
         output.WriteLine($"{kills} kills, {replaced} replacements reported, {leftNew} kills left the new folder");

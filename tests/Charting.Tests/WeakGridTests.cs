@@ -49,4 +49,35 @@ public class WeakGridTests
         var easy = AutoCharter.Make(song, Difficulty.Easy, "soft").HitTimes();
         Assert.DoesNotContain(easy, soft.Contains);
     }
+
+    /// <summary>
+    /// Two minutes at 120 BPM played, not quantised: each two-bar phrase is played a few milliseconds ahead of or
+    /// behind the steady tracked beat, its loud beats and the soft onsets on their second sixteenths alike.
+    /// </summary>
+    [Fact]
+    public void Hard_takes_soft_onsets_of_a_played_song_that_drifts_phrase_to_phrase()
+    {
+        double[] phraseDriftMs = [5, -6, 4, -4, 7, -5];
+        var onsets = new List<Onset>();
+        var beats = new List<double>();
+        var soft = new List<int>();
+        for (int k = 0; k < 240; k++)
+        {
+            double beat = 1.0 + (k * Beat);
+            beats.Add(beat);
+            double played = beat + (phraseDriftMs[k / 8 % phraseDriftMs.Length] / 1000);
+            onsets.Add(new Onset(played, 3, 0.7, 0.1, Clear: true));
+            double at = played + (Beat / 4);
+            onsets.Add(new Onset(at, 0.9, 0.7, 0.05, Clear: false));
+            soft.Add((int)Math.Round(at * 1000));
+        }
+        var song = SongAnalysis.From(onsets, new BeatGrid(beats), 121);
+
+        var hard = AutoCharter.Make(song, Difficulty.Hard, "played").HitTimes().ToHashSet();
+
+        // Inside a phrase the clear onsets around a soft one agree on where the grid lies; where two phrases meet, and
+        // in the lead-in, some are lost.
+        int pressed = soft.Count(hard.Contains);
+        Assert.True(pressed >= soft.Count * 0.8, $"Hard pressed {pressed} of {soft.Count} soft onsets of the played song");
+    }
 }

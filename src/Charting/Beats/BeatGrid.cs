@@ -12,6 +12,8 @@ public sealed class BeatGrid
     private int m_BarOffset;
     private int m_Division = 4;
     private double m_Lag;
+    private double[] m_AnchorSeconds = [];
+    private double[] m_AnchorLags = [];
 
     /// <summary>The strength of the onsets the grid is aligned on: the ones that stand well clear of their neighbourhood.</summary>
     private const double AlignStrength = 1.5;
@@ -24,6 +26,12 @@ public sealed class BeatGrid
 
     /// <summary>Beats on either side of a beat that its steady time is fitted through.</summary>
     private const int SteadyBeats = 4;
+
+    /// <summary>Beats on either side of a time whose clear onsets give the grid's lag there (see <see cref="LagAt"/>).</summary>
+    private const double LocalLagBeats = 2;
+
+    /// <summary>The fewest clear onsets near a time that set the lag there; with fewer, the song's own lag holds.</summary>
+    private const int LocalLagAnchors = 3;
 
     public BeatGrid(IReadOnlyList<double> beatSeconds)
     {
@@ -77,12 +85,47 @@ public sealed class BeatGrid
                 m_Lag = lag;
             }
         }
+        // Each clear onset's own lag, taken about the song's so that one near half a grid step does not wrap.
+        var placed = anchors
+            .Select(t => (Seconds: t, Lag: m_Lag + GridPointAt(t + m_Lag, m_Division) - (t + m_Lag)))
+            .Where(a => !double.IsNaN(a.Lag))
+            .OrderBy(a => a.Seconds)
+            .ToList();
+        m_AnchorSeconds = [.. placed.Select(a => a.Seconds)];
+        m_AnchorLags = [.. placed.Select(a => a.Lag)];
     }
 
-    /// <summary>Seconds from <paramref name="seconds"/> to the nearest point of the aligned grid (infinity outside the beats).</summary>
-    public double FromGrid(double seconds)
+    /// <summary>
+    /// The grid's lag at <paramref name="seconds"/>: the median distance of the clear onsets around it to the grid.
+    /// Played music drifts a few milliseconds against any steady grid from phrase to phrase (a player leans ahead in
+    /// one bar and lays back in the next), so the lag that holds here is the one of the notes played here.
+    /// </summary>
+    private double LagAt(double seconds)
     {
-        double shifted = seconds + m_Lag;
+        double reach = LocalLagBeats * BeatSeconds;
+        int from = OnsetMatch.LowerBound(m_AnchorSeconds, seconds - reach);
+        int to = OnsetMatch.LowerBound(m_AnchorSeconds, seconds + reach);
+        int count = to - from;
+        if (count < LocalLagAnchors)
+        {
+            return m_Lag;
+        }
+        Span<double> lags = count <= 256 ? stackalloc double[count] : new double[count];
+        m_AnchorLags.AsSpan(from, count).CopyTo(lags);
+        lags.Sort();
+        return count % 2 == 1 ? lags[count / 2] : (lags[(count / 2) - 1] + lags[count / 2]) / 2;
+    }
+
+    /// <summary>
+    /// Seconds from <paramref name="seconds"/> to the nearest point of the aligned grid (infinity outside the beats):
+    /// the grid shifted by the song's lag, or by the lag of the clear onsets around this time, whichever lies nearer.
+    /// A quantised song sits on the first; a played one drifts from it phrase by phrase and sits on the second.
+    /// </summary>
+    public double FromGrid(double seconds) => Math.Min(FromGrid(seconds, m_Lag), FromGrid(seconds, LagAt(seconds)));
+
+    private double FromGrid(double seconds, double lag)
+    {
+        double shifted = seconds + lag;
         double at = GridPointAt(shifted, m_Division);
         return double.IsNaN(at) ? double.PositiveInfinity : Math.Abs(at - shifted);
     }

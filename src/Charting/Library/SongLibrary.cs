@@ -9,13 +9,13 @@ namespace Fourfall.Charting;
 /// named after the audio's SHA-256, so importing the same audio twice (under any name) finds the first; a folder
 /// the library cannot read counts as no song, and importing that audio again replaces it. An import is built in a
 /// hidden folder beside the songs and moved into place whole (<see cref="FolderSwap"/>), so a refused, failed,
-/// cancelled or killed import leaves the library as it was. Imports may run on any thread; listing is safe meanwhile.
+/// cancelled or killed import leaves the library as it was (a killed one's hidden folder goes at the next import
+/// or start, <see cref="RemoveLeftovers"/>). Imports may run on any thread; listing is safe meanwhile.
 /// </summary>
 public sealed class SongLibrary
 {
     public const string ManifestName = "song.json";
 
-    private const string IncomingPrefix = ".incoming-";
     private const string Stem = "song";
 
     public SongLibrary(string root)
@@ -91,7 +91,9 @@ public sealed class SongLibrary
         progress?.Report(new ImportProgress(ImportStep.Writing, 0.9));
 
         Directory.CreateDirectory(Root);
-        string incoming = Path.Combine(Root, IncomingPrefix + Guid.NewGuid().ToString("N"));
+        RemoveLeftovers();
+        using var claim = ImportClaim.Take(Root);
+        string incoming = claim.Folder;
         try
         {
             SongFiles files = ChartFolder.Write(set, audio, bytes, incoming, Stem);
@@ -131,6 +133,12 @@ public sealed class SongLibrary
             }
         }
     }
+
+    /// <summary>
+    /// Deletes what imports killed midway left in the library (their hidden folders, each with a copy of the audio);
+    /// an import running meanwhile, in any process, keeps its own. Returns how many folders went.
+    /// </summary>
+    public int RemoveLeftovers() => ImportClaim.RemoveLeftovers(Root);
 
     /// <summary>Removes a song's folder; false when there is no such song.</summary>
     public bool Remove(string id)

@@ -29,7 +29,8 @@ public static class OnsetMatch
         return matched;
     }
 
-    private static int LowerBound(IReadOnlyList<double> sorted, double value)
+    /// <summary>The index of the first of the ascending <paramref name="sorted"/> at or after <paramref name="value"/>.</summary>
+    internal static int LowerBound(IReadOnlyList<double> sorted, double value)
     {
         int lo = 0;
         int hi = sorted.Count;

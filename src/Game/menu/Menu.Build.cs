@@ -50,7 +50,9 @@ public sealed partial class Menu
         AddTab<SongTable>(listArea, "Menu_Tab_Level", () => SongTableRows.Level(albums));
         Store = AddTab<SongTableStore>(listArea, "Menu_Tab_Store", null);
         Mine = AddTab<SongTableMine>(listArea, "Menu_Tab_Mine", null);
-        Mine.Imports = new LibraryImports(new Fourfall.Charting.SongLibrary(LibraryRoot));
+        var library = new Fourfall.Charting.SongLibrary(LibraryRoot);
+        library.RemoveLeftovers();
+        Mine.Imports = new LibraryImports(library);
         GameObject mine = Mine.GameObject;
         Mine.Hint = MenuLook.Term(UiBuild.Rect(mine, "Hint", ScreenBuild.Centre, new Vector2(900f, 300f)).GameObject, "Mine_Hint", 48f, NeonPalette.Dim).GameObject;
         Mine.Status = UiBuild.Label(UiBuild.Rect(mine, "Status", new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -10f), new Vector2(0.5f, 1f)).GameObject, "", 36f, NeonPalette.Text);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Fourfall.Engine;
 
 namespace Fourfall;
@@ -27,12 +28,12 @@ public static class LocalChart
     {
         if (!File.Exists(chart))
         {
-            return $"Chart not found:\n{chart}";
+            return Say("Run_Chart_Not_Found", ("chart", chart));
         }
 
         if (ChartDecoder.ReadFile(chart, out var problem) is not { } text)
         {
-            return $"Cannot read the chart {Path.GetFileName(chart)}:\n{problem}";
+            return Say("Run_Chart_Unreadable", ("name", Path.GetFileName(chart)), ("problem", problem ?? ""));
         }
 
         var result = ChartReader.Read(text, dataFps);
@@ -42,8 +43,10 @@ public static class LocalChart
         }
 
         var errors = result.Errors.Take(4).Select(e => e.ToString());
-        return $"The chart {Path.GetFileName(chart)} has errors:\n" + string.Join("\n", errors)
-            + (result.Errors.Count > 4 ? $"\n(and {result.Errors.Count - 4} more)" : "");
+        var more = result.Errors.Count > 4
+            ? "\n" + Say("Run_Chart_More_Errors", ("count", (result.Errors.Count - 4).ToString(CultureInfo.InvariantCulture)))
+            : "";
+        return Say("Run_Chart_Errors", ("name", Path.GetFileName(chart)), ("errors", string.Join("\n", errors))) + more;
     }
 
     /// <summary>
@@ -61,7 +64,7 @@ public static class LocalChart
                 return Path.GetFullPath(given);
             }
 
-            problem = $"Audio file not found:\n{given}";
+            problem = Say("Run_Audio_Not_Found", ("audio", given));
             return null;
         }
 
@@ -82,11 +85,15 @@ public static class LocalChart
         var found = candidates.FirstOrDefault(File.Exists);
         if (found is null && deviceAvailable)
         {
-            problem = $"No audio for {Path.GetFileName(chart)}:\nput {stem}.mp3, {stem}.ogg or {stem}.wav beside it,\nor pass --audio FILE.";
+            problem = Say("Run_No_Audio", ("name", Path.GetFileName(chart)), ("stem", stem));
         }
 
         return found;
     }
+
+    /// <summary>The term's text in the player's language; the names and the reader's details inside stay as they are.</summary>
+    public static string Say(string term, params (string Name, string Value)[] parameters) =>
+        EngineRuntime.Current.Localization.Translate(term, parameters.ToDictionary(p => p.Name, p => p.Value));
 
     /// <summary>A picture beside the chart with its name (song.png or song.jpg for song.txt), shown as the backdrop.</summary>
     public static string? FindPicture(string chart) =>

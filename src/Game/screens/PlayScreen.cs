@@ -186,7 +186,7 @@ public sealed class PlayScreen : GElement
         {
             if (BoundedFile.TryRead(audio, WebClient.MaxBodyBytes, out var audioError) is not { } audioBytes)
             {
-                ShowProblem($"Cannot read the audio {Path.GetFileName(audio)}:\n{audioError}");
+                ShowProblem(LocalChart.Say("Run_Audio_Unreadable", ("name", Path.GetFileName(audio)), ("problem", audioError ?? "")));
                 return;
             }
 
@@ -287,7 +287,7 @@ public sealed class PlayScreen : GElement
     {
         if (m_Look?.Message is { } message && message.Text.Length == 0)
         {
-            message.Text = problem + "\n\nEscape or close the window to leave.";
+            message.Text = problem + "\n\n" + LocalChart.Say("Run_Leave");
             Log.Error("PlayCommand.Run - " + problem.Replace('\n', ' '));
             if (m_Scene is not null)
             {

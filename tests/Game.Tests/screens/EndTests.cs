@@ -204,7 +204,7 @@ public sealed class EndTests
         var timing = end.Timing!;
 
         Assert.Equal([0, 0, 0, 0, 0, 1, 1, 1], timing.Counts);
-        Assert.Contains("3 hits", timing.Figures!.Text, StringComparison.Ordinal);
+        Assert.Contains("3 presses", timing.Figures!.Text, StringComparison.Ordinal);
         Assert.Contains("mean +12.0 ms", timing.Figures.Text, StringComparison.Ordinal);
         Assert.Contains("spread 4.0 ms", timing.Figures.Text, StringComparison.Ordinal);
         Assert.True(timing.ApplyButton!.GameObject.ActiveSelf);

@@ -182,10 +182,14 @@ public sealed class LibraryRoadTests
         Assert.Equal(2, GRecord.Get(eRecord.PLAY_COUNT));
     }
 
-    [Fact]
-    public void A_replay_whose_chart_has_gone_is_uncovered_to_show_the_problem_instead_of_waiting_under_the_fade()
+    [Theory]
+    [InlineData("English", "Chart not found", "Escape or close the window to leave.")]
+    [InlineData("Japanese", "譜面が見つかりません", "Escape キーかウィンドウを閉じると終了します。")]
+    [InlineData("Vietnamese", "Không tìm thấy bản nhạc", "Nhấn Escape hoặc đóng cửa sổ để thoát.")]
+    public void A_replay_whose_chart_has_gone_is_uncovered_to_show_the_problem_instead_of_waiting_under_the_fade(string language, string problem, string leave)
     {
         using var world = new RoadWorld();
+        Assert.True(world.Host.Runtime.Localization.SetLanguage(language));
         var (song, row) = ShelveOne(world);
         var end = Arrive(world, LibraryResult(row, song, 1));
         world.Host.StepSeconds(6f);
@@ -197,6 +201,6 @@ public sealed class LibraryRoadTests
         Assert.False(world.Flow.IsSequenceRunning);
         Assert.False(GInputBlocker.IsBlocked);
         var message = play.GameObject.GetComponentsInChildren<TextLabel>().Select(l => l.Text);
-        Assert.Contains(message, t => t.StartsWith("Chart not found", StringComparison.Ordinal));
+        Assert.Contains(message, t => t.StartsWith(problem, StringComparison.Ordinal) && t.EndsWith("\n\n" + leave, StringComparison.Ordinal));
     }
 }

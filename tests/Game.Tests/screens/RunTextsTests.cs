@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Fourfall.Engine;
 using Fourfall.Game.Tests.menu;
+using Fourfall.Game.Tests.run;
 using Lumenfold.Data;
 using Lumenfold.Flow;
 
@@ -33,8 +34,8 @@ public sealed class RunTextsTests
     }
 
     [Theory]
-    [InlineData("English", "TIMING", "3 hits   mean +12.0 ms   spread 4.0 ms", "Use +12 ms as offset", "early  -20 ms", "No hits")]
-    [InlineData("Japanese", "タイミング", "ヒット 3   平均 +12.0 ms   ばらつき 4.0 ms", "+12 ms をオフセットに", "早い  -20 ms", "ヒットなし")]
+    [InlineData("English", "TIMING", "3 presses   mean +12.0 ms   spread 4.0 ms", "Use +12 ms as offset", "early  -20 ms", "No hits")]
+    [InlineData("Japanese", "タイミング", "打鍵 3 回   平均 +12.0 ms   ばらつき 4.0 ms", "+12 ms をオフセットに", "早い  -20 ms", "ヒットなし")]
     [InlineData("Vietnamese", "ĐỘ CHÍNH XÁC", "3 lần bấm   trung bình +12.0 ms   độ lệch 4.0 ms", "Dùng +12 ms làm độ lệch", "sớm  -20 ms", "Không có lần bấm nào")]
     public void The_timing_panel_speaks_the_chosen_language_and_fits(string language, string caption, string figures, string apply, string early, string noHits)
     {
@@ -60,6 +61,67 @@ public sealed class RunTextsTests
         panel.Show(null, 20f, null);
         Assert.Equal(noHits, panel.Figures.Text);
         Assert.Empty(Unfitted(panel.GameObject));
+    }
+
+    [Theory]
+    [InlineData("English", "3 presses ")]
+    [InlineData("Japanese", "打鍵 3 回 ")]
+    [InlineData("Vietnamese", "3 lần bấm ")]
+    public void The_timing_panel_counts_a_twins_two_halves_as_two_presses_and_says_presses(string language, string count)
+    {
+        // t0  o          a tap at 1.0
+        // t2       o=    a twin at 2.0: one note in the grade table, two presses timed
+        // t3       =o
+        HitTimings timings;
+        int[] grades;
+        using (var run = new RunHarness(ChartOf.Notes("0  0 1000", "3  2000 2 3")).Start())
+        {
+            run.Play([.. RunHarness.Tap(1.0f, 0), .. RunHarness.Tap(2.0f, 2),
+                .. RunHarness.Tap(2.0f, 3)]);
+            run.RunToEnd();
+            timings = run.Game.Timings;
+            grades = [.. run.Game.GradeCount];
+        }
+
+        using var world = new RoadWorld();
+        Assert.True(world.Host.Runtime.Localization.SetLanguage(language));
+        GFlow.SwitchScreen(End.NAME, new EndData { Stars = 5, Grades = grades, Score = 600, RunId = "run-twin", Timings = timings, TimingRangeMs = 160f });
+        var end = world.WaitFor<End>();
+        world.Host.StepSeconds(6f);
+
+        Assert.Equal(2, grades.Sum());
+        Assert.StartsWith(count, end.Timing!.Figures!.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("English", "The chart broken.txt has errors:", "(and 2 more)", "Audio file not found:", "No audio for lonely.txt:")]
+    [InlineData("Japanese", "譜面 broken.txt にエラーがあります:", "(ほかに 2 件)", "音声ファイルが見つかりません:", "lonely.txt の音声がありません:")]
+    [InlineData("Vietnamese", "Bản nhạc broken.txt có lỗi:", "(và 2 lỗi khác)", "Không tìm thấy tệp âm thanh:", "Không có âm thanh cho lonely.txt:")]
+    public void A_chart_or_audio_the_run_cannot_play_is_told_in_the_chosen_language(string language, string errors, string more, string noFile, string noAudio)
+    {
+        using var world = new RoadWorld();
+        Assert.True(world.Host.Runtime.Localization.SetLanguage(language));
+        string folder = Directory.CreateTempSubdirectory("fourfall-problems-").FullName;
+        try
+        {
+            string broken = Path.Combine(folder, "broken.txt");
+            File.WriteAllText(broken, ChartOf.Notes("0  x 1000", "0  x 1100", "0  x 1200", "0  x 1300", "0  x 1400", "0  x 1500"));
+            string lonely = Path.Combine(folder, "lonely.txt");
+            File.WriteAllText(lonely, ChartOf.Notes("0  0 1000"));
+
+            string problem = LocalChart.Check(broken, 1000)!;
+            Assert.StartsWith(errors + "\n", problem, StringComparison.Ordinal);
+            Assert.EndsWith("\n" + more, problem, StringComparison.Ordinal);
+            Assert.Null(LocalChart.FindAudio(lonely, Path.Combine(folder, "gone.mp3"), deviceAvailable: true, out var missing));
+            Assert.Equal(noFile + "\n" + Path.Combine(folder, "gone.mp3"), missing);
+            Assert.Null(LocalChart.FindAudio(lonely, null, deviceAvailable: true, out var none));
+            Assert.StartsWith(noAudio + "\n", none, StringComparison.Ordinal);
+            Assert.Contains("lonely.mp3", none, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]
@@ -109,6 +171,20 @@ public sealed class RunTextsTests
             var other = Terms(Path.Combine(folder, code + ".json"));
             Assert.Empty(english.Keys.Except(other.Keys).Select(term => code + " lacks " + term));
             Assert.Empty(english.Where(t => other.TryGetValue(t.Key, out var text) && Parameters(text) != Parameters(t.Value)).Select(t => $"{code} {t.Key} has other parameters"));
+        }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("vi")]
+    public void A_difficulty_has_one_name_on_its_tab_and_on_its_rows(string code)
+    {
+        var terms = Terms(Path.Combine(GDataAssetLoader.DefaultContentRoot(), "Localization", code + ".json"));
+        foreach (var difficulty in new[] { "Easy", "Normal", "Hard" })
+        {
+            string tab = terms["Menu_Tab_" + difficulty], badge = terms["Menu_Difficulty_" + difficulty];
+            Assert.True(string.Equals(tab, badge, StringComparison.OrdinalIgnoreCase), $"{code}: the {difficulty} tab says {tab}, its rows {badge}");
         }
     }
 
