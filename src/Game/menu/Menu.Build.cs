@@ -51,7 +51,10 @@ public sealed partial class Menu
         Store = AddTab<SongTableStore>(listArea, "Menu_Tab_Store", null);
         Mine = AddTab<SongTableMine>(listArea, "Menu_Tab_Mine", null);
         var library = new Fourfall.Charting.SongLibrary(LibraryRoot);
-        library.RemoveLeftovers();
+        // What killed imports left holds a copy of its audio each: deleting it is no work for the frame loop.
+        _ = Task.Run(library.RemoveLeftovers).ContinueWith(
+            cleanup => Log.Warning("Menu.Build - the song library's leftovers stay: " + cleanup.Exception?.GetBaseException().Message),
+            TaskContinuationOptions.OnlyOnFaulted);
         Mine.Imports = new LibraryImports(library);
         GameObject mine = Mine.GameObject;
         Mine.Hint = MenuLook.Term(UiBuild.Rect(mine, "Hint", ScreenBuild.Centre, new Vector2(900f, 300f)).GameObject, "Mine_Hint", 48f, NeonPalette.Dim).GameObject;
